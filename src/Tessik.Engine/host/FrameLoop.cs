@@ -1,0 +1,72 @@
+namespace Tessik.Engine;
+
+/// <summary>
+/// One frame in the fixed order the behaviours rely on: input, fixed steps with physics and
+/// contact events, Start and Update, routines and timers, LateUpdate and UI, end-of-frame
+/// destroys and scene loads.
+/// </summary>
+public sealed class FrameLoop
+{
+    public const float maxFrameTime = 0.1f;
+    /// <summary>Caps the catch-up after a stall so a slow frame cannot snowball.</summary>
+    public const int maxFixedStepsPerFrame = 8;
+
+    private double accumulator;
+
+    /// <summary>Called after LateUpdate with unscaled time; the UI layer hooks in here.</summary>
+    public static event Action? uiInput;
+    /// <summary>Called right after input is sampled, before any fixed step (joystick, pointer capture).</summary>
+    public static event Action? inputSampled;
+
+    public void Tick(float realDt, InputSnapshot input)
+    {
+        realDt = Math.Clamp(realDt, 0f, maxFrameTime);
+        Time.frameCount++;
+        Time.unscaledDeltaTime = realDt;
+        Time.unscaledTimeAsDouble += realDt;
+        float scaled = realDt * Time.timeScale;
+
+        Input.Apply(input);
+        inputSampled?.Invoke();
+
+        var scene = SceneManager.activeScene;
+        if (scene != null)
+        {
+            accumulator += scaled;
+            int steps = 0;
+            float fdt = Time.fixedDeltaTime;
+            while (accumulator >= fdt - 1e-7 && steps < maxFixedStepsPerFrame)
+            {
+                accumulator -= fdt;
+                steps++;
+                Time.inFixedTimeStep = true;
+                Time.deltaTime = fdt;
+                scene.RunFixedUpdates();
+                scene.physics.Step(fdt);
+                scene.physics.DispatchEvents();
+                Scheduler.TickFixedRoutines();
+                Time.inFixedTimeStep = false;
+            }
+            if (steps == maxFixedStepsPerFrame && accumulator > fdt) accumulator = 0;
+        }
+
+        Time.deltaTime = scaled;
+        Time.timeAsDouble += scaled;
+
+        if (scene != null)
+        {
+            scene.RunStarts();
+            scene.RunUpdates();
+            Scheduler.TickRoutines();
+            Scheduler.TickTimers();
+            scene.RunLateUpdates();
+        }
+        uiInput?.Invoke();
+
+        scene = SceneManager.activeScene;
+        scene?.ProcessDestroys();
+        SceneManager.ProcessPendingLoad();
+    }
+
+    internal void ResetAccumulator() => accumulator = 0;
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Tessik.Engine;
+
+public enum RigidbodyType2D { Dynamic, Kinematic, Static }
+
+/// <summary>
+/// A body that the physics step moves. Dynamic bodies integrate velocity and gravity and are
+/// pushed out of solid colliders; kinematic bodies integrate velocity but are never pushed;
+/// static bodies do not move. The gravity scale defaults to 0 because the game is seen from above.
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    public RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
+    public Vector2 velocity;
+    public float gravityScale;
+    public bool simulated = true;
+
+    public Vector2 position
+    {
+        get => transform.position.XY();
+        set => transform.position = new Vector3(value.X, value.Y, transform.position.Z);
+    }
+
+    public void MovePosition(Vector2 p) => position = p;
+}
