@@ -17,6 +17,7 @@ public sealed class Scene
     public int buildIndex { get; }
     public string name { get; }
     public PhysicsWorld physics { get; } = new();
+    internal readonly RenderableSet renderables = new();
     public IReadOnlyList<SceneObject> rootObjects => roots;
 
     public Scene(int buildIndex = 0, string name = "Scene")
@@ -217,6 +218,7 @@ public sealed class Scene
         fixedUpdaters.Clear();
         lateUpdaters.Clear();
         physics.Clear();
+        renderables.Clear();
     }
 
     // ---- lookups ---------------------------------------------------------------------------

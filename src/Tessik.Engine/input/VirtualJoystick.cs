@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Tessik.Engine;
+
+/// <summary>
+/// The floating on-screen stick: a press on no UI control places it there, dragging sets the axes
+/// (y up) and release zeroes them. WASD, the arrow keys and a gamepad's left stick feed the same
+/// axes while the pointer is not dragging it.
+/// </summary>
+public sealed class VirtualJoystick : Behaviour
+{
+    internal static readonly List<VirtualJoystick> live = new();
+
+    /// <summary>Drag distance in canvas pixels that gives a full deflection.</summary>
+    public float handleRange = 90f;
+    /// <summary>Deflections shorter than this fraction read as zero.</summary>
+    public float deadZone = 0.1f;
+    /// <summary>Optional visuals shown while dragging: the ring and the knob.</summary>
+    public RectTransform? background;
+    public RectTransform? handle;
+
+    private Vector2 axes;
+    private Vector2 origin;
+
+    public bool dragging { get; private set; }
+    public float Horizontal => axes.X;
+    public float Vertical => axes.Y;
+    public Vector2 Direction => axes;
+    public Vector2 dragOrigin => origin;
+
+    public override void OnEnable() => live.Add(this);
+
+    public override void OnDisable()
+    {
+        live.Remove(this);
+        Release();
+    }
+
+    internal void Begin(Vector2 p)
+    {
+        dragging = true;
+        origin = p;
+        axes = Vector2.Zero;
+        ShowVisuals(true);
+        Place(p, p);
+    }
+
+    internal void Drag(Vector2 p)
+    {
+        if (!dragging) return;
+        Vector2 d = (p - origin) / handleRange;
+        d.Y = -d.Y;
+        float len = d.Length();
+        if (len > 1) d /= len;
+        axes = len < deadZone ? Vector2.Zero : d;
+        Vector2 shown = new(origin.X + d.X * handleRange, origin.Y - d.Y * handleRange);
+        Place(origin, shown);
+    }
+
+    internal void Release()
+    {
+        dragging = false;
+        axes = Vector2.Zero;
+        ShowVisuals(false);
+    }
+
+    /// <summary>Keys and gamepad when the pointer is not steering.</summary>
+    internal void FromDevices()
+    {
+        if (dragging) return;
+        float x = 0, y = 0;
+        if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) x -= 1;
+        if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) x += 1;
+        if (Input.GetKey(Key.S) || Input.GetKey(Key.Down)) y -= 1;
+        if (Input.GetKey(Key.W) || Input.GetKey(Key.Up)) y += 1;
+        Vector2 v = new(x, y);
+        if (v == Vector2.Zero)
+        {
+            v = Input.gamepadStick;
+            if (v.Length() < deadZone) v = Vector2.Zero;
+        }
+        float len = v.Length();
+        if (len > 1) v /= len;
+        axes = new Vector2(Math.Clamp(v.X, -1, 1), Math.Clamp(v.Y, -1, 1));
+    }
+
+    /// <summary>Sets the axes directly (bots and tests).</summary>
+    public void SetAxes(float horizontal, float vertical) => axes = new Vector2(Math.Clamp(horizontal, -1, 1), Math.Clamp(vertical, -1, 1));
+
+    private void ShowVisuals(bool on)
+    {
+        background?.gameObject.SetActive(on);
+        handle?.gameObject.SetActive(on);
+    }
+
+    private void Place(Vector2 ring, Vector2 knob)
+    {
+        if (background != null) background.anchoredPosition = ring;
+        if (handle != null) handle.anchoredPosition = knob;
+    }
+}
