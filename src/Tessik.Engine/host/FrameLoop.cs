@@ -32,6 +32,8 @@ public sealed class FrameLoop
         var scene = SceneManager.activeScene;
         if (scene != null)
         {
+            // new behaviours start before their first physics step as well as before their first Update
+            scene.RunStarts();
             accumulator += scaled;
             int steps = 0;
             float fdt = Time.fixedDeltaTime;

@@ -19,6 +19,9 @@ internal static class Scheduler
         public bool dead;
     }
 
+    // frame times are single precision; without slack a wait of 0.1 s at 50 fps lands a frame late
+    private const double Epsilon = 1e-5;
+
     private static readonly List<Coroutine> routines = new();
     private static Timer[] timers = new Timer[256];
     private static int timerCount;
@@ -79,8 +82,8 @@ internal static class Scheduler
             bool ready = r.wait switch
             {
                 Coroutine.Wait.NextFrame => Time.frameCount > r.yieldFrame,
-                Coroutine.Wait.Scaled => Time.timeAsDouble >= r.wakeAt,
-                Coroutine.Wait.Realtime => Time.unscaledTimeAsDouble >= r.wakeAt,
+                Coroutine.Wait.Scaled => Time.timeAsDouble + Epsilon >= r.wakeAt,
+                Coroutine.Wait.Realtime => Time.unscaledTimeAsDouble + Epsilon >= r.wakeAt,
                 Coroutine.Wait.Routine => r.waitingFor == null || r.waitingFor.isDone,
                 _ => false,
             };
@@ -111,7 +114,7 @@ internal static class Scheduler
                 t.dead = true;
                 continue;
             }
-            if (Time.timeAsDouble < t.due) continue;
+            if (Time.timeAsDouble + Epsilon < t.due) continue;
             if (t.repeat > 0) t.due += t.repeat;
             else t.dead = true;
             var action = t.action;

@@ -1,0 +1,15 @@
+using System.Collections;
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>A singleton that can wait; nothing calls it.</summary>
+public sealed class DelayTime : Singleton<DelayTime>
+{
+    public void Delay(float time) => StartCoroutine(Wait(time));
+
+    private static IEnumerator Wait(float time)
+    {
+        yield return new WaitForSeconds(time);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tessik.Game;
+
+/// <summary>An empty scene singleton.</summary>
+public sealed class GameManger : Singleton<GameManger>
+{
+}

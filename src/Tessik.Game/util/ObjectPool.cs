@@ -1,0 +1,79 @@
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>
+/// Recycles short-lived scene objects by template name. The map belongs to the process and
+/// survives scene loads; the root "ObjectPool" and its "&lt;name&gt;Pool" groups belong to the scene.
+/// </summary>
+public sealed class ObjectPool
+{
+    private static ObjectPool? instance;
+
+    private readonly Dictionary<string, Queue<SceneObject>> objectPool = new();
+    private SceneObject? pool;
+    // clone names map to template names without building a new string on every hand-back
+    private readonly Dictionary<string, string> keyByName = new();
+
+    public static ObjectPool Instance => instance ??= new ObjectPool();
+
+    /// <summary>The root object of the current scene's pool, if it exists.</summary>
+    public SceneObject? root => pool is { isDestroyed: false } ? pool : null;
+
+    public SceneObject GetObject(Template prefab)
+    {
+        string key = prefab.name;
+        if (objectPool.TryGetValue(key, out var queue) && queue.Count > 0)
+        {
+            var reused = queue.Dequeue();
+            reused.SetActive(true);
+            return reused;
+        }
+
+        var clone = SceneObject.Instantiate(prefab);
+        PushObject(clone);
+        if (pool == null || pool.isDestroyed) pool = SceneObject.Create("ObjectPool");
+        string groupName = key + "Pool";
+        var group = SceneObject.Find(groupName);
+        if (group == null)
+        {
+            group = new SceneObject(groupName);
+            group.SetParent(pool);
+        }
+        clone.SetParent(group);
+        var obj = objectPool[key].Dequeue();
+        obj.SetActive(true);
+        return obj;
+    }
+
+    public void PushObject(SceneObject obj)
+    {
+        string key = KeyOf(obj.name);
+        if (!objectPool.TryGetValue(key, out var queue))
+        {
+            queue = new Queue<SceneObject>();
+            objectPool[key] = queue;
+        }
+        queue.Enqueue(obj);
+        obj.SetActive(false);
+    }
+
+    /// <summary>Empties the whole map: every queue and key.</summary>
+    public void Clear() => objectPool.Clear();
+
+    /// <summary>Objects waiting under a template name.</summary>
+    public int Waiting(string templateName) => objectPool.TryGetValue(templateName, out var q) ? q.Count : 0;
+
+    public int groupCount => objectPool.Count;
+
+    private string KeyOf(string name)
+    {
+        if (!keyByName.TryGetValue(name, out var key))
+        {
+            key = name.Replace("(Clone)", "");
+            if (keyByName.Count > 4096) keyByName.Clear();
+            keyByName[name] = key;
+        }
+        return key;
+    }
+}

@@ -1,0 +1,42 @@
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>
+/// Scene singleton: one registered behaviour per type, found or created on first use and
+/// forgotten when it is destroyed with its scene.
+/// </summary>
+public class Singleton<T> : Behaviour where T : Singleton<T>, new()
+{
+    private static T? instance;
+
+    public static T Instance
+    {
+        get
+        {
+            if (instance == null || instance.gameObject.isDestroyed)
+            {
+                instance = SceneObject.FindFirstObjectOfType<T>();
+                if (instance == null)
+                {
+                    var go = SceneObject.Create(typeof(T).Name);
+                    instance = go.AddComponent<T>();
+                }
+            }
+            return instance;
+        }
+    }
+
+    /// <summary>Whether a live instance is registered, without creating one.</summary>
+    public static bool HasInstance => instance != null && !instance.gameObject.isDestroyed;
+
+    public override void Awake()
+    {
+        if (instance != null && !instance.gameObject.isDestroyed && instance != this)
+        {
+            SceneObject.Destroy(gameObject);
+            return;
+        }
+        instance = (T)this;
+    }
+}

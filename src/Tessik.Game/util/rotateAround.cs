@@ -1,0 +1,17 @@
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>Circles its object about z around another object.</summary>
+public sealed class rotateAround : Behaviour
+{
+    public SceneObject? 主体;
+    /// <summary>Degrees per second.</summary>
+    public float speed;
+
+    public override void Update()
+    {
+        if (主体 == null) return;
+        transform.RotateAround(主体.transform.position, speed * Time.deltaTime);
+    }
+}
