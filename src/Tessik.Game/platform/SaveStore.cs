@@ -15,8 +15,9 @@ namespace Tessik.Game.Platform;
 /// 100 iterations. Without encryption the file is that JSON object as it is.
 /// </summary>
 /// <remarks>
-/// Files are replaced atomically. The store keeps the last document it read or wrote, so a
-/// save normally costs one key derivation, one encryption and one file replacement.
+/// Files are replaced atomically through a spare "&lt;file&gt;.tmp" beside them, which afterwards
+/// holds the previous version. The store keeps the last document it read or wrote, so a save
+/// normally costs one key derivation, one encryption and one file replacement.
 /// </remarks>
 public sealed class SaveStore : IDisposable
 {
@@ -63,7 +64,7 @@ public sealed class SaveStore : IDisposable
     /// <summary>The default location: only read, migrated from and deleted from.</summary>
     public string LegacyPath => _folder.Path + "/" + LegacyFileName;
 
-    /// <summary>Runs between writing the temporary file and renaming it over the save file.</summary>
+    /// <summary>Runs between writing the spare file and swapping it in as the save file.</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
     public bool KeyExists(string key) => KeyExists(key, LegacyPath, SaveSettings.None);
@@ -160,7 +161,8 @@ public sealed class SaveStore : IDisposable
                 if (document.Count == 0)
                 {
                     _cache.Remove(fullPath);
-                    File.Delete(fullPath);
+                    // The spare holds an older copy of the records; it goes too.
+                    AtomicFile.Delete(fullPath);
                 }
                 else
                 {
@@ -259,7 +261,7 @@ public sealed class SaveStore : IDisposable
             entry = new CachedFile(settings, document, AtomicFile.TempPathFor(fullPath));
             _cache[fullPath] = entry;
         }
-        AtomicFile.Write(fullPath, fileBytes, entry.TempPath, BeforeReplace);
+        AtomicFile.WriteKeepingSpare(fullPath, fileBytes, entry.TempPath, BeforeReplace);
         entry.Settings = settings;
         entry.Remember(fileBytes, encrypted);
     }

@@ -52,9 +52,33 @@ public sealed class SaveStoreAtomicityTests : IDisposable
         _store.BeforeReplace = null;
         _store.Save("heroModel", after, _path, _settings);
 
-        using (var restarted = new SaveStore(_folder))
-            RecordAssert.Equal(after, restarted.Load<HeroModel>("heroModel", _path, _settings));
-        Assert.Equal(["TessikFile4.es3"], Directory.GetFiles(_dir.Path).Select(Path.GetFileName));
+        RecordAssert.Equal(after, RestartedStore.Load<HeroModel>(_folder, "heroModel", _path, _settings));
+        Assert.Equal(["TessikFile4.es3", "TessikFile4.es3.tmp"], Directory.GetFiles(_dir.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void The_spare_is_cut_to_size_when_a_save_gets_shorter()
+    {
+        foreach (int weapons in new[] { 7, 1, 7, 0, 3, 0 })
+        {
+            var hero = SampleRecords.Hero(weapons, seed: weapons);
+            _store.Save("heroModel", hero, _path, _settings);
+
+            RecordAssert.Equal(hero, RestartedStore.Load<HeroModel>(_folder, "heroModel", _path, _settings));
+        }
+    }
+
+    [Fact]
+    public void After_a_save_the_spare_holds_the_previous_one()
+    {
+        _store.Save("heroModel", SampleRecords.Hero(1, seed: 1), _path, _settings);
+        byte[] first = File.ReadAllBytes(_path);
+        _store.Save("heroModel", SampleRecords.Hero(1, seed: 2), _path, _settings);
+        byte[] second = File.ReadAllBytes(_path);
+        _store.Save("heroModel", SampleRecords.Hero(1, seed: 3), _path, _settings);
+
+        Assert.Equal(second, File.ReadAllBytes(_path + ".tmp"));
+        Assert.NotEqual(first, second);
     }
 
     [Fact]

@@ -79,6 +79,7 @@ public sealed class SaveStoreKeyTests : IDisposable
         _store.DeleteKey("other", _path, _settings);
 
         Assert.False(File.Exists(_path));
+        Assert.False(File.Exists(_path + ".tmp"));
         Assert.False(_store.KeyExists("other", _path, _settings));
     }
 
