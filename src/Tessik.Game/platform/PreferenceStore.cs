@@ -86,10 +86,6 @@ public sealed class PreferenceStore
         catch (JsonException)
         {
         }
-        catch (InvalidOperationException)
-        {
-            // Raised for text that is not UTF-8.
-        }
 
         // Preferences are only flags; losing them beats refusing to start.
         movedTo = DamagedFile.MoveAside(path);
