@@ -1,0 +1,7 @@
+namespace Tessik.Game.Platform;
+
+public enum EncryptionType
+{
+    None = 0,
+    Aes = 1,
+}

@@ -1,0 +1,19 @@
+namespace Tessik.Game.Platform;
+
+/// <summary>
+/// A save or preference file exists but its content cannot be turned back into records:
+/// damaged, truncated, written with another password or holding the wrong shape.
+/// </summary>
+public sealed class SaveFileUnreadableException : Exception
+{
+    public SaveFileUnreadableException(string path, string reason, Exception? innerException = null)
+        : base($"The save file '{path}' cannot be read: {reason}.", innerException)
+    {
+        FilePath = path;
+        Reason = reason;
+    }
+
+    public string FilePath { get; }
+
+    public string Reason { get; }
+}
