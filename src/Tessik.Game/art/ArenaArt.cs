@@ -8,6 +8,7 @@ static class ArenaArt
 {
     public const int floorSize = 32, wallSize = 20;
     static readonly Ramp stone = new(Rgba.Hex(0x262A36), Rgba.Hex(0x343A4A), Rgba.Hex(0x3C4355), Rgba.Hex(0x444C60), Rgba.Hex(0x4F586D));
+    static readonly uint crack = Rgba.Hex(0x2C313F);
     static readonly Ramp moss = new(Rgba.Hex(0x2F4A3A), Rgba.Hex(0x3E5E42), Rgba.Hex(0x557A4C));
     static readonly Ramp brick = new(Rgba.Hex(0x3A2E3E), Rgba.Hex(0x5A4658), Rgba.Hex(0x75607A), Rgba.Hex(0x8E7A92), Rgba.Hex(0xA895AA));
 
@@ -49,7 +50,7 @@ static class ArenaArt
                 int x = rng.Range(3, 8), y = rng.Range(3, 6);
                 for (int k = 0; k < 7; k++)
                 {
-                    c.Set(x, y, stone[0]);
+                    c.Set(x, y, crack);
                     c.Set(x + 1, y, stone[3]);
                     x += rng.Range(0, 2); y += 1;
                 }
@@ -72,7 +73,7 @@ static class ArenaArt
                 {
                     int x = rng.Range(3, n - 3), y = rng.Range(3, n - 3);
                     c.Set(x, y, stone[4]); c.Set(x + 1, y, stone[3]);
-                    c.Set(x, y + 1, stone[1]); c.Set(x + 1, y + 1, stone[0]);
+                    c.Set(x, y + 1, stone[1]); c.Set(x + 1, y + 1, crack);
                 }
                 break;
         }

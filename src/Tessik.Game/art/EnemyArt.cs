@@ -79,10 +79,10 @@ static class EnemyArt
         hue -= MathF.Floor(hue);
         // cool hues lose most of their red channel; keeping them paler lets a red tint still show
         bool cool = hue > 0.22f && hue < 0.86f;
-        float sat = cool ? rng.Range(0.36f, 0.52f) : rng.Range(0.55f, 0.75f);
-        float val = rng.Range(0.9f, 1f);
+        float sat = cool ? rng.Range(0.3f, 0.45f) : rng.Range(0.5f, 0.7f);
+        float val = rng.Range(0.94f, 1f);
         float accentHue = hue + (rng.Chance(0.5f) ? 0.5f : 0.33f);
-        var body = Ramp.Hsv(hue, sat, val);
+        var body = Ramp.Hsv(hue, sat, val, depth: 0.3f);
         var accent = Ramp.Hsv(accentHue, 0.6f, 1f);
 
         (float fw, float fh) = kind switch

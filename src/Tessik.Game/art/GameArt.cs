@@ -135,4 +135,36 @@ public static class GameArt
         if ((uint)index >= EnemyArt.count) throw new ArgumentOutOfRangeException(nameof(index));
         lock (enemyLock) return enemies[index] ??= EnemyArt.Build(index);
     }
+
+    /// <summary>Every sprite above, enemies included, each once.</summary>
+    public static IReadOnlyList<Sprite> all
+    {
+        get
+        {
+            var list = new List<Sprite>();
+            list.AddRange(heroIdle);
+            list.AddRange(heroWalk);
+            list.Add(heroHurt);
+            list.AddRange(weapons);
+            list.AddRange([bullet, shellCasing, lightning, rocket, bouncingShot, mudBall, petBullet, laserBeam]);
+            list.AddRange(hitPuff);
+            list.AddRange(explosion);
+            list.AddRange([mudSplash, laserHit, coin]);
+            list.AddRange(floorVariants);
+            list.Add(wall);
+            list.AddRange(portal);
+            list.AddRange([rebirthDoor, bellAura, bellMarker]);
+            list.AddRange(pet);
+            list.Add(boss);
+            list.AddRange([joystickBase, joystickKnob, cardFrame]);
+            for (int i = 0; i < EnemyArt.count; i++) list.Add(Enemy(i));
+            return list;
+        }
+    }
+
+    /// <summary>Hands every sprite to register under its path name, e.g. for a sprite registry.</summary>
+    public static void RegisterAll(Action<string, Sprite> register)
+    {
+        foreach (var s in all) register(s.name, s);
+    }
 }

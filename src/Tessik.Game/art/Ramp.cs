@@ -25,7 +25,8 @@ public sealed class Ramp
     /// A hue-shifted ramp: shadows drift toward blue-violet and highlights toward warm yellow,
     /// which reads richer than darkening a single hue.
     /// </summary>
-    public static Ramp Hsv(float hue, float sat, float val, int steps = 5, float shift = 0.05f)
+    /// <param name="depth">How much darker than val the darkest shade gets (0.42 = 42%).</param>
+    public static Ramp Hsv(float hue, float sat, float val, int steps = 5, float shift = 0.05f, float depth = 0.42f)
     {
         var result = new uint[steps];
         for (int i = 0; i < steps; i++)
@@ -33,7 +34,7 @@ public sealed class Ramp
             float k = steps == 1 ? 0f : i / (float)(steps - 1) * 2f - 1f; // -1 darkest .. +1 lightest
             float h = k < 0 ? Toward(hue, 0.70f, -k * shift) : Toward(hue, 0.14f, k * shift);
             float s = k < 0 ? sat * (1f + 0.15f * -k) : sat * (1f - 0.45f * k);
-            float v = k < 0 ? val * (1f + 0.42f * k) : val + (1f - val) * 0.8f * k;
+            float v = k < 0 ? val * (1f + depth * k) : val + (1f - val) * 0.8f * k;
             result[i] = Rgba.Hsv(h, s, v);
         }
         return new Ramp(result);
