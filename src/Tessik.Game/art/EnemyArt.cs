@@ -45,7 +45,6 @@ static class EnemyArt
                     case 1: // white with the pupil turned left
                         c.Rect(ex, ey, 2, 2, white);
                         c.Rect(ex, ey, 1, 2, pupil);
-                        c.Set(ex - 1 < 0 ? ex : ex, ey, pupil);
                         break;
                     default: // glowing slit
                         c.Rect(ex, ey, 2, 1, accent[4]);
@@ -247,10 +246,10 @@ static class EnemyArt
             case 1: // horns
                 k.Horns(cx - headR * 0.7f, cx + headR * 0.7f, headY - headR * 0.6f, 4f, k.body);
                 break;
-            case 3: // tattered cape behind the ribs
-                var cape = k.c.Clone();
+            case 3: // tattered cape: painted, then the bones stamped back over it so it hangs behind
+                var bones = k.c.Clone();
                 c.Polygon(k.body[1], (cx - 3f, chestTop), (cx + 5f, chestTop), (cx + 6f, hip + 3f), (cx + 2f, hip + 1f), (cx - 1f, hip + 3f));
-                c.Stamp(cape, 0, 0);
+                c.Stamp(bones, 0, 0);
                 break;
         }
     }

@@ -240,19 +240,6 @@ public sealed class PixelCanvas
 
     public void Replace(uint from, uint to) => Map((_, _, c) => c == from ? to : c);
 
-    /// <summary>Copies the left half onto the right half mirrored, for symmetric designs.</summary>
-    public void MirrorLeftToRight()
-    {
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width / 2; x++)
-                pixels[y * width + width - 1 - x] = pixels[y * width + x];
-    }
-
-    public void FlipX()
-    {
-        for (int y = 0; y < height; y++) Array.Reverse(pixels, y * width, width);
-    }
-
     /// <summary>Draws another canvas over this one with its top-left at (dx, dy).</summary>
     public void Stamp(PixelCanvas src, int dx, int dy, bool flipX = false)
     {
