@@ -45,7 +45,25 @@ public sealed class Scene
         loading = true;
         try { builder(this); }
         finally { loading = false; }
-        for (int i = 0; i < roots.Count; i++) RefreshActive(roots[i]);
+        // every object counts as active before the first Awake, so Awake can find any of them by path
+        var snapshot = roots.ToArray();
+        foreach (var r in snapshot) MarkActive(r, true);
+        foreach (var r in snapshot) Wake(r);
+    }
+
+    private static void MarkActive(SceneObject o, bool parentActive)
+    {
+        o.activeHier = parentActive && o.activeSelf && !o.isDestroyed;
+        for (int i = 0; i < o.children.Count; i++) MarkActive(o.children[i], o.activeHier);
+    }
+
+    private void Wake(SceneObject o)
+    {
+        if (!o.activeHier) return;
+        var comps = o.components;
+        for (int i = 0; i < comps.Count && o.activeHier; i++) ActivateComponent(comps[i]);
+        var kids = o.children;
+        for (int i = 0; i < kids.Count && o.activeHier; i++) Wake(kids[i]);
     }
 
     // ---- activation ------------------------------------------------------------------------

@@ -1,0 +1,8 @@
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>An empty behaviour of the enemy's bar; the bar's work is <see cref="healthBar"/>'s.</summary>
+public class enemyHealthBar : Behaviour
+{
+}

@@ -1,0 +1,25 @@
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>The rebirth door: one more rebirth, a fresh record that keeps the rebirths, and the game anew.</summary>
+public class movePosition : Behaviour
+{
+    public Text? text;
+
+    public override void Start()
+    {
+        int z = LoadJson.Instance.heroModel.zhuansheng;
+        if (text != null) text.text = "进入这个门后意味着重头开始\n是重生也是转生\n勇者下个" + (z * 20 + 40) + "层再见";
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.tag != "Player") return;
+        var game = LoadJson.Instance;
+        game.heroModel.zhuansheng += 1;
+        game.Clear();
+        ObjectPool.Instance.Clear();
+        SceneManager.LoadScene(1);
+    }
+}

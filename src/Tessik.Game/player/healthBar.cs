@@ -1,0 +1,140 @@
+using System.Numerics;
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>
+/// Health shown as a bar and a text, for enemies, the boss and the hero. On the hero's HUD bar
+/// (whose parent is "UI") it also owns hits, the short invincibility, death, revival and restart.
+/// </summary>
+public class healthBar : Behaviour
+{
+    public Image? hpImage;
+    public Text? hpText;
+    public float hp = 5;
+    public float maxHp = 5;
+    public float monsterHurtTime;
+    public bool 无敌;
+    public bool 开始计时;
+    public bool hit;
+
+    public static readonly Vector3 RevivePosition = new(1.48f, -6.37f, 0);
+
+    private bool ParentIs(string n) => gameObject.parent is { } p && p.name == n;
+
+    public override void Start()
+    {
+        if (ParentIs("boss"))
+        {
+            hp = maxHp = 300000f * (LoadJson.Instance.heroModel.zhuansheng + 1);
+        }
+        else monsterHurtTime = 0;
+        Show(hp, maxHp);
+    }
+
+    public override void Update()
+    {
+        if (!开始计时) return;
+        monsterHurtTime -= Time.deltaTime;
+        var overlay = HurtOverlay();
+        if (monsterHurtTime > 0)
+        {
+            overlay?.SetActive(true);
+            无敌 = true;
+        }
+        else
+        {
+            无敌 = false;
+            开始计时 = false;
+            overlay?.SetActive(false);
+        }
+    }
+
+    public void decreasHp(float minusHp)
+    {
+        hp = NumberText.RoundTenths(hp - minusHp);
+        Show(hp, maxHp);
+        if (ParentIs("UI") && hp < 1) HeroDeath();
+    }
+
+    public void BlinkPlayer(float damage)
+    {
+        开始计时 = true;
+        if (无敌) return;
+        var hero = LoadJson.Instance.heroModel;
+        hero.hp = NumberText.RoundTenths(hero.hp - damage);
+        monsterHurtTime = 0.5f;
+        无敌 = true;
+    }
+
+    public void heroBloodUpdate()
+    {
+        var hero = LoadJson.Instance.heroModel;
+        Show(hero.hp, hero.maxHp);
+        if (hero.hp < 1) HeroDeath();
+    }
+
+    public void updateHp()
+    {
+        maxHp = hp;
+        Show(hp, maxHp);
+    }
+
+    public void heroUpdateHp() => Show(hp, maxHp);
+
+    public void 复活()
+    {
+        var pool = ObjectPool.Instance;
+        if (pool.root is { } root)
+            for (int i = 0; i < root.childCount; i++) SceneObject.Destroy(root.GetChild(i));
+        pool.Clear();
+        AllEnemyController.Instance.startInvke();
+        var game = LoadJson.Instance;
+        game.player.transform.position = RevivePosition;
+        game.heroModel.die = false;
+        Show(hp, maxHp);
+    }
+
+    public void 重来()
+    {
+        LoadJson.Instance.Clear();
+        Time.timeScale = 1;
+        ObjectPool.Instance.Clear();
+        SceneManager.LoadScene(1);
+    }
+
+    /// <summary>
+    /// The death panel's revive control. Revival as such leaves the hero below 1 hp and paused;
+    /// the control therefore also closes the panel, resumes and restores full health.
+    /// </summary>
+    public void ReviveFromPanel()
+    {
+        复活();
+        var game = LoadJson.Instance;
+        game.diePanel.SetActive(false);
+        Time.timeScale = 1;
+        game.heroModel.hp = game.heroModel.maxHp;
+        hp = game.heroModel.hp;
+        maxHp = game.heroModel.maxHp;
+        heroUpdateHp();
+        game.Save();
+    }
+
+    private void HeroDeath()
+    {
+        Time.timeScale = 0;
+        var game = LoadJson.Instance;
+        game.heroModel.die = true;
+        game.Save();
+        game.diePanel.SetActive(true);
+        GameEvents.RaiseHeroDied();
+    }
+
+    private SceneObject? HurtOverlay() => LoadJson.Instance.player.FindChild("die");
+
+    private void Show(float current, float maximum)
+    {
+        if (hpImage != null) hpImage.fillAmount = current / maximum;
+        if (hpText != null) hpText.text = NumberText.G(current) + "/" + NumberText.G(maximum);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>An experience pickup: once inside the hero's pickup range it flies to the hero and pays out.</summary>
+public class coinTrigger : Behaviour
+{
+    private bool fly;
+    private Action? vanish;
+    private SpriteRenderer? sprite;
+
+    public const float Lifetime = 16f;
+    public const float CatchDistance = 0.2f;
+
+    public bool flying => fly;
+
+    public override void Awake() => sprite = GetComponent<SpriteRenderer>();
+
+    public override void OnEnable()
+    {
+        vanish ??= () => { if (gameObject.activeSelf) ObjectPool.Instance.PushObject(gameObject); };
+        Invoke(vanish, Lifetime);
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.tag == "coin") fly = true;
+    }
+
+    public override void Update()
+    {
+        if (!fly) return;
+        var game = LoadJson.Instance;
+        var hero = game.heroModel;
+        var target = game.player.transform.position;
+        var here = transform.position;
+        var next = VectorMath.MoveTowards(here.XY(), target.XY(), hero.absorbCoinSpeed * Time.deltaTime);
+        transform.position = new Vector3(next.X, next.Y, here.Z);
+        if (Vector2.Distance(next, target.XY()) < CatchDistance)
+        {
+            float amount = (IsRed ? hero.mapLevel * 5 : hero.mapLevel) + hero.extraExp;
+            game.expGameObject.addExp(amount);
+            ObjectPool.Instance.PushObject(gameObject);
+            fly = false;
+        }
+    }
+
+    private bool IsRed => sprite != null && sprite.color == EnemyDeath.Elite;
+
+    /// <summary>Experience a pickup gives on a floor.</summary>
+    public static float Value(bool red, int mapLevel, float extraExp) => (red ? mapLevel * 5 : mapLevel) + extraExp;
+}

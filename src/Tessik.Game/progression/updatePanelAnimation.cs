@@ -1,0 +1,12 @@
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>Lets the level-up panel animate while the game is paused.</summary>
+public class updatePanelAnimation : Behaviour
+{
+    public override void Start()
+    {
+        if (GetComponent<Animator>() is { } a) a.updateMode = AnimatorUpdateMode.UnscaledTime;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Tessik.Game;
+
+/// <summary>
+/// Moments that panels added later (weapon tuning, reports, the bot) want to hear about,
+/// without the behaviours that cause them knowing who listens.
+/// </summary>
+public static class GameEvents
+{
+    public static event Action? heroDied;
+    public static event Action? levelPanelOpened;
+    public static event Action<string>? skillApplied;
+    public static event Action? enemyKilled;
+    public static event Action? enemySpawned;
+
+    public static void RaiseHeroDied() => heroDied?.Invoke();
+    public static void RaiseLevelPanelOpened() => levelPanelOpened?.Invoke();
+    public static void RaiseSkillApplied(string key) => skillApplied?.Invoke(key);
+    public static void RaiseEnemyKilled() => enemyKilled?.Invoke();
+    public static void RaiseEnemySpawned() => enemySpawned?.Invoke();
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>A straight projectile; enemies decide what its hits do, walls end it.</summary>
+public class Bullet : Behaviour
+{
+    public float speed = 22f;
+    public Template? explosionPrefab;
+    public Rigidbody2D? rigidbody;
+    public bool trigger;
+    public float 销毁时间 = 0.5f;
+
+    private Action? release;
+
+    public override void Awake() => rigidbody = GetComponent<Rigidbody2D>();
+
+    public override void OnEnable()
+    {
+        release ??= () => ObjectPool.Instance.PushObject(gameObject);
+        Invoke(release, 销毁时间);
+    }
+
+    public void SetSpeed(Vector2 dir)
+    {
+        if (rigidbody != null) rigidbody.velocity = dir * speed;
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.tag == "Wall")
+        {
+            Puff();
+            ObjectPool.Instance.PushObject(gameObject);
+        }
+        else if (other.tag == "EnemyBody") Puff();
+    }
+
+    private void Puff()
+    {
+        if (explosionPrefab == null) return;
+        var puff = ObjectPool.Instance.GetObject(explosionPrefab);
+        puff.transform.position = transform.position;
+    }
+}

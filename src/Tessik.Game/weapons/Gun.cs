@@ -1,0 +1,144 @@
+using System.Numerics;
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>
+/// Base of every hero weapon: finds the nearest enemy in range, turns towards it and fires on its
+/// interval. Weapons replace <see cref="Fire"/> and, for beams and bolts, <see cref="Shoot"/>.
+/// </summary>
+public class Gun : Behaviour
+{
+    public float attack;
+    public float interval;
+    public Template? bulletPrefab;
+    public Template? shellPrefab;
+    public SceneObject? muzzlePos;
+    public SceneObject? shellPos;
+    public Vector2 mousePos;
+    public Vector2 direction;
+    public Vector2 monsterPos;
+    public float timer;
+    public float flipY;
+    public Animator? animator;
+    public float radiusFollow;
+    public VirtualJoystick? joystick;
+    public SpriteRenderer? s;
+    public AudioSource? ad;
+    public int bulletNum;
+    public float bulletAngle;
+    public Collider2D[] colliders = new Collider2D[512];
+    /// <summary>How many entries of <see cref="colliders"/> the last query filled.</summary>
+    public int colliderCount;
+
+    protected static int enemyMask => LayerMask.GetMask("Enemy");
+    private int mask;
+
+    /// <summary>The weapon name whose record this weapon copies.</summary>
+    public virtual string weaponName => "";
+
+    /// <summary>The weapon's record, or null when the hero does not own it.</summary>
+    public Weapon? FindRecord()
+    {
+        var list = LoadJson.Instance.heroModel.weaponArray;
+        if (list == null) return null;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].name == weaponName) return list[i];
+        return null;
+    }
+
+    public override void OnEnable()
+    {
+        var record = FindRecord();
+        if (record != null) CopyFromRecord(record);
+    }
+
+    /// <summary>Copies the record's values into the live fields on every activation.</summary>
+    protected virtual void CopyFromRecord(Weapon record) { }
+
+    public override void Start() => BaseSetUp();
+
+    protected void BaseSetUp()
+    {
+        mask = enemyMask;
+        ad = gameObject.parent?.GetComponent<AudioSource>();
+        joystick = SceneObject.Find("UI")?.GetChild(0).GetComponent<VirtualJoystick>();
+        animator = GetComponent<Animator>();
+        muzzlePos = gameObject.FindChild("Muzzle");
+        shellPos = gameObject.FindChild("BulletShell");
+        flipY = transform.localScale.Y;
+        s = GetComponent<SpriteRenderer>();
+    }
+
+    public override void Update()
+    {
+        if (s != null) s.flipY = joystick != null && joystick.Horizontal < 0;
+        Shoot();
+    }
+
+    public virtual void Shoot()
+    {
+        if (timer == 0)
+        {
+            Vector2 here = transform.position.XY();
+            colliderCount = Physics2D.OverlapCircleAll(here, radiusFollow, mask == 0 ? enemyMask : mask, colliders);
+            if (colliderCount > 0)
+            {
+                int best = 0;
+                float bestDist = float.MaxValue;
+                var p3 = transform.position;
+                for (int i = 0; i < colliderCount; i++)
+                {
+                    float d = Vector3.Distance(p3, colliders[i].transform.position);
+                    if (d < bestDist) { bestDist = d; best = i; }
+                }
+                monsterPos = colliders[best].transform.position.XY();
+                direction = (monsterPos - here).Normalized();
+                transform.right = direction;
+                timer = interval;
+                ad?.Play();
+                Fire();
+            }
+            else AimAlongStick();
+        }
+        CountDown();
+    }
+
+    protected void AimAlongStick()
+    {
+        if (joystick == null || joystick.Horizontal == 0 || joystick.Vertical == 0) return;
+        direction = new Vector2(joystick.Horizontal, joystick.Vertical).Normalized();
+        transform.right = direction;
+    }
+
+    protected void CountDown()
+    {
+        if (timer != 0)
+        {
+            timer -= Time.deltaTime;
+            if (timer <= 0) timer = 0;
+        }
+    }
+
+    public virtual void Fire()
+    {
+        animator?.SetTrigger("Shoot");
+        if (bulletPrefab != null && muzzlePos != null)
+        {
+            var bullet = ObjectPool.Instance.GetObject(bulletPrefab);
+            if (bullet.GetComponent<CircleCollider2D>() is { } area) area.enabled = true;
+            bullet.transform.position = muzzlePos.transform.position;
+            float angle = GameRandom.Range(-5f, 5f);
+            bullet.GetComponent<Bullet>()?.SetSpeed(direction.Rotate(angle));
+        }
+        EjectShell();
+    }
+
+    protected void EjectShell()
+    {
+        if (shellPrefab == null || shellPos == null) return;
+        var shell = ObjectPool.Instance.GetObject(shellPrefab);
+        shell.transform.position = shellPos.transform.position;
+        shell.transform.localEulerAngles = shellPos.transform.eulerAngles;
+    }
+}

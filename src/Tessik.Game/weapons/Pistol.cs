@@ -1,0 +1,25 @@
+namespace Tessik.Game;
+
+/// <summary>The starting weapon: one bullet per shot at the nearest enemy in range.</summary>
+public class Pistol : Gun
+{
+    public override string weaponName => "手枪";
+
+    protected override void CopyFromRecord(Weapon record)
+    {
+        interval = record.interval;
+        radiusFollow = record.radiusFollow;
+    }
+
+    public override void Start()
+    {
+        BaseSetUp();
+        if (FindRecord() is { } record) radiusFollow = record.radiusFollow;
+    }
+
+    public void init(float interval, float radiusFollow)
+    {
+        this.interval = interval;
+        this.radiusFollow = radiusFollow;
+    }
+}
