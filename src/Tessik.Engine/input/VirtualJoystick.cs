@@ -20,6 +20,9 @@ public sealed class VirtualJoystick : Behaviour
     public RectTransform? handle;
 
     private Vector2 axes;
+
+    /// <summary>Axes a bot steers with when no key, stick or pointer does; null for none.</summary>
+    public Vector2? botAxes;
     private Vector2 origin;
 
     public bool dragging { get; private set; }
@@ -79,6 +82,7 @@ public sealed class VirtualJoystick : Behaviour
             v = Input.gamepadStick;
             if (v.Length() < deadZone) v = Vector2.Zero;
         }
+        if (v == Vector2.Zero && botAxes is { } bot) v = bot;
         float len = v.Length();
         if (len > 1) v /= len;
         axes = new Vector2(Math.Clamp(v.X, -1, 1), Math.Clamp(v.Y, -1, 1));

@@ -10,6 +10,8 @@ namespace Tessik.Game;
 public class pILiangJiaDian : Behaviour
 {
     public Text? text;
+    /// <summary>Shows what confirming would give; the preview itself is <see cref="LoadJson.武器伤害"/>.</summary>
+    public Text? previewText;
 
     public const int MaxPoints = 20;
 
@@ -44,6 +46,7 @@ public class pILiangJiaDian : Behaviour
         var weapon = hero.weaponArray![game.当前手持武器序号];
         if (text != null) text.text = "当前武器攻击力为:" + G(weapon.attack);
         game.武器伤害 = Preview(points, factor, weapon.attack, hero.zhuansheng, decimals);
+        if (previewText != null) previewText.text = "使用" + points + "点后攻击力为:" + G(game.武器伤害);
         Time.timeScale = 0;
     }
 

@@ -1,0 +1,22 @@
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>Sets the game up once per process: layers, templates, sprites by path and the scenes.</summary>
+public static class GameBootstrap
+{
+    public const int DemoScene = 2;
+
+    public static void Install()
+    {
+        GameLayers.Define();
+        Templates.Register();
+        UiSystem.Install();
+        RunStats.Start();
+        SceneManager.Register(GameScene.Index, "game", GameScene.Build);
+        SceneManager.Register(DemoScene, "engine demo", EngineDemoScene.Build);
+    }
+
+    /// <summary>The scene a plain start opens: the front end once it exists, the game until then.</summary>
+    public static int DefaultScene => SceneManager.IsRegistered(0) ? 0 : GameScene.Index;
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Tessik.Engine;
+using Tessik.Game.Art;
+
+namespace Tessik.Game;
+
+/// <summary>Builds scene 1, the game: controller, HUD, hero, camera, spawner, arena, portals and the rebirth door.</summary>
+public static class GameScene
+{
+    public const int Index = 1;
+    public static readonly Vector3 HeroStart = new(1.48f, -6.37f, 0);
+
+    public static void Build(Scene scene)
+    {
+        // the controller wakes first so it can bind the HUD and hide the panels before they wake
+        var controller = new SceneObject("LoadJson");
+        controller.AddComponent<LoadJson>();
+        scene.AddRoot(controller);
+
+        var hud = Hud.Build();
+        scene.AddRoot(hud.ui);
+
+        var hero = Hero(hud.joystick);
+        scene.AddRoot(hero);
+
+        var cam = new SceneObject("Main Camera");
+        cam.transform.position = new Vector3(HeroStart.X, HeroStart.Y, -10);
+        cam.AddComponent<Camera>().orthographicSize = 9f;
+        cam.AddComponent<CameraFollow>().playerPosition = hero;
+        scene.AddRoot(cam);
+
+        var spawner = new SceneObject("AllEnemyController");
+        var aec = spawner.AddComponent<AllEnemyController>();
+        aec.enemy = Templates.Enemy;
+        aec.fireNext = Templates.Campfire;
+        aec.时间 = hud.countdown;
+        scene.AddRoot(spawner);
+
+        scene.AddRoot(Arena.Build());
+        scene.AddRoot(Portal("PortalUp", 1, new Vector3(-20, -4, 0), "下一层 +1"));
+        scene.AddRoot(Portal("PortalDown", -1, new Vector3(-28, -4, 0), "上一层 -1"));
+        scene.AddRoot(Portal("PortalIdle", 0, new Vector3(-24, -11, 0), "挂机开关"));
+        scene.AddRoot(Door(new Vector3(28, -7, 0)));
+
+        if (GameOptions.autoplay) scene.AddRoot(AutoplayBot.Create());
+    }
+
+    private static SceneObject Hero(VirtualJoystick joystick)
+    {
+        var hero = new SceneObject("Player") { tag = "Player", layer = GameLayers.Player };
+        hero.transform.position = HeroStart;
+        var sr = hero.AddComponent<SpriteRenderer>();
+        sr.sprite = GameArt.heroIdle[0];
+        sr.sortingOrder = 10;
+        var anim = hero.AddComponent<Animator>();
+        anim.controller = new AnimatorController()
+            .AddState(new AnimationClip("idle", GameArt.heroIdle, 2), isDefault: true)
+            .AddState(new AnimationClip("walk", GameArt.heroWalk, 10))
+            .OnBool("idle", "walk", "isMoving", true)
+            .OnBool("walk", "idle", "isMoving", false);
+        var body = hero.AddComponent<Rigidbody2D>();
+        body.bodyType = RigidbodyType2D.Dynamic;
+        var c = hero.AddComponent<CircleCollider2D>();
+        c.radius = 0.35f;
+        c.offset = new Vector2(0, -0.3f);
+        hero.AddComponent<AudioSource>().clip = GameSounds.pistolShot;
+        var movement = hero.AddComponent<PlayerMovement>();
+        movement.jy = joystick;
+
+        var hand = new Vector2((GameArt.heroHandPixel.X - 12) / 20f, (14 - GameArt.heroHandPixel.Y) / 20f);
+        var sprites = new[] { GameArt.pistol, GameArt.fireworksLauncher, GameArt.windFireWheel, GameArt.laserGun, GameArt.lightningRod, GameArt.mudLauncher, GameArt.bouncingGun };
+        var guns = new SceneObject[7];
+        for (int i = 0; i < 7; i++)
+        {
+            var w = new SceneObject(Hud.WeaponNames[i]);
+            w.transform.localPosition = new Vector3(hand.X, hand.Y, 0);
+            var wsr = w.AddComponent<SpriteRenderer>();
+            wsr.sprite = sprites[i];
+            wsr.sortingOrder = 11;
+            var wa = w.AddComponent<Animator>();
+            wa.controller = new AnimatorController()
+                .AddState(new AnimationClip("hold", Array.Empty<Sprite>(), loop: true, length: 1f), isDefault: true)
+                .AddState(new AnimationClip("recoil", Array.Empty<Sprite>(), loop: false, length: 0.08f,
+                    scaleCurve: t => new Vector3(1f - 0.15f * (1 - t), 1f + 0.1f * (1 - t), 1)))
+                .OnTrigger(null, "recoil", "Shoot")
+                .WhenFinished("recoil", "hold");
+            Gun gun = i switch
+            {
+                0 => w.AddComponent<Pistol>(),
+                1 => w.AddComponent<Shotgun>(),
+                2 => w.AddComponent<RocketLauncher>(),
+                3 => w.AddComponent<Lasergun>(),
+                4 => w.AddComponent<Rifle>(),
+                5 => w.AddComponent<niTan>(),
+                _ => w.AddComponent<tantan>(),
+            };
+            if (i == 0)
+            {
+                gun.bulletPrefab = Templates.Bullet;
+                gun.shellPrefab = Templates.Shell;
+            }
+            var muzzle = new SceneObject("Muzzle");
+            var m = GameArt.MuzzleOffset(sprites[i]);
+            muzzle.transform.localPosition = new Vector3(m.X, -m.Y, 0);
+            muzzle.SetParent(w);
+            var shell = new SceneObject("BulletShell");
+            shell.transform.localPosition = new Vector3(0.05f, 0.08f, 0);
+            shell.SetParent(w);
+            if (i == 3)
+            {
+                var effect = new SceneObject("Effect");
+                effect.SetParent(w);
+            }
+            w.SetActive(i == 0);
+            w.SetParent(hero);
+            guns[i] = w;
+        }
+        movement.guns = guns;
+
+        var range = new SceneObject("Body") { tag = "coin", layer = GameLayers.PickupRange };
+        var rc = range.AddComponent<CircleCollider2D>();
+        rc.isTrigger = true;
+        rc.radius = 1.3f;
+        range.SetParent(hero);
+        movement.Body = range;
+
+        var aura = new SceneObject("circle") { layer = GameLayers.Aura };
+        var asr = aura.AddComponent<SpriteRenderer>();
+        asr.sprite = GameArt.bellAura;
+        asr.sortingOrder = 5;
+        asr.color = new Color(1, 1, 1, 0.7f);
+        var ac = aura.AddComponent<CircleCollider2D>();
+        ac.isTrigger = true;
+        ac.radius = 1f;
+        aura.SetActive(false);
+        aura.SetParent(hero);
+        movement.circle = aura;
+
+        var shadow = new SceneObject("Player");
+        var ssr = shadow.AddComponent<SpriteRenderer>();
+        ssr.sprite = Shadow();
+        ssr.sortingOrder = 9;
+        shadow.transform.localPosition = new Vector3(0, -0.62f, 0);
+        shadow.SetParent(hero);
+
+        var hurt = new SceneObject("die");
+        var hsr = hurt.AddComponent<SpriteRenderer>();
+        hsr.sprite = GameArt.heroHurt;
+        hsr.sortingOrder = 12;
+        hurt.SetActive(false);
+        hurt.SetParent(hero);
+
+        hero.AddComponent<EquipOnStart>();
+        return hero;
+    }
+
+    private static Sprite? shadow;
+
+    private static Sprite Shadow()
+    {
+        if (shadow != null) return shadow;
+        const int w = 20, h = 8;
+        var px = new uint[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float dx = (x + 0.5f - w / 2f) / (w / 2f), dy = (y + 0.5f - h / 2f) / (h / 2f);
+                if (dx * dx + dy * dy <= 1) px[y * w + x] = 0x00000060;
+            }
+        return shadow = new Sprite("Hero/Shadow", w, h, px);
+    }
+
+    private static SceneObject Portal(string name, int number, Vector3 at, string caption)
+    {
+        var o = new SceneObject(name) { layer = GameLayers.Portal };
+        o.transform.position = at;
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.sprite = GameArt.portal[0];
+        sr.sortingOrder = 2;
+        sr.color = number > 0 ? new Color(0.7f, 1f, 0.8f, 1) : number < 0 ? new Color(1f, 0.75f, 0.7f, 1) : Color.white;
+        o.AddComponent<Animator>().controller = new AnimatorController().AddState(new AnimationClip("spin", GameArt.portal, 8));
+        var c = o.AddComponent<CircleCollider2D>();
+        c.isTrigger = true;
+        c.radius = 0.8f;
+        var p = o.AddComponent<portal>();
+        p.number = number;
+        p.text = WorldLabel(o, "Seconds", "0", new Vector3(0, 0.1f, 0), 26, Color.white);
+        p.text.gameObject.SetActive(false);
+        WorldLabel(o, "Caption", caption, new Vector3(0, -1.15f, 0), 16, new Color(1, 1, 1, 0.85f));
+        return o;
+    }
+
+    private static SceneObject Door(Vector3 at)
+    {
+        var o = new SceneObject("RebirthDoor") { layer = GameLayers.Portal };
+        o.transform.position = at;
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.sprite = GameArt.rebirthDoor;
+        sr.sortingOrder = 2;
+        var c = o.AddComponent<BoxCollider2D>();
+        c.isTrigger = true;
+        c.size = new Vector2(1.2f, 1.8f);
+        o.AddComponent<movePosition>().text = WorldLabel(o, "Caption", "", new Vector3(0, 2.1f, 0), 15, new Color(1f, 0.9f, 0.6f, 1), 5f, 1.6f);
+        return o;
+    }
+
+    private static Text WorldLabel(SceneObject parent, string name, string text, Vector3 local, int size, Color color,
+        float width = 3f, float height = 0.6f)
+    {
+        var o = new SceneObject(name);
+        o.transform.localPosition = local;
+        o.AddComponent<RectTransform>().sizeDelta = new Vector2(width, height);
+        var t = o.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = color;
+        t.outline = true;
+        t.sortingOrder = 110;
+        o.SetParent(parent);
+        return t;
+    }
+}

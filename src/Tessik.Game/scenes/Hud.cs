@@ -1,0 +1,160 @@
+using System.Numerics;
+using Tessik.Engine;
+using static Tessik.Engine.UiFactory;
+
+namespace Tessik.Game;
+
+/// <summary>The game scene's UI: joystick, counters, bars, upgrade buttons, weapon list and the panels.</summary>
+public sealed class Hud
+{
+    public SceneObject ui = null!;
+    public VirtualJoystick joystick = null!;
+    public Text countdown = null!;
+
+    public static readonly Color PanelColor = new(0.10f, 0.11f, 0.16f, 0.94f);
+    public static readonly Color Accent = new(0.98f, 0.78f, 0.28f, 1f);
+    public static readonly Color ChipColor = new(0.05f, 0.06f, 0.09f, 0.62f);
+
+    public static readonly string[] WeaponNames = { "手枪", "烟花", "风火轮", "激光", "闪电", "泥潭", "弹弹枪" };
+
+    public static Hud Build()
+    {
+        var h = new Hud();
+        var ui = h.ui = Canvas("UI");
+        h.joystick = Joystick(ui);
+
+        // counters along the top
+        Panel(ui, "TopBar", Top, new Vector2(0, 8), new Vector2(900, 54), ChipColor, 14).raycastTarget = false;
+        Label(ui, "转生数量", "0转", Top, new Vector2(-370, 14), new Vector2(120, 42), 26, TextAnchor.MiddleCenter, Accent, true);
+        Label(ui, "地图层数", "地图层数1", Top, new Vector2(-210, 14), new Vector2(180, 42), 26, TextAnchor.MiddleCenter, Color.white, true);
+        h.countdown = Label(ui, "时间", "3s", Top, new Vector2(-20, 14), new Vector2(200, 42), 26, TextAnchor.MiddleCenter, new Color(0.6f, 0.9f, 1f, 1), true);
+        Label(ui, "怪物标签", "怪物", Top, new Vector2(130, 14), new Vector2(70, 42), 22, TextAnchor.MiddleRight, new Color(1, 1, 1, 0.7f), true);
+        Label(ui, "当前怪物数量", "0", Top, new Vector2(205, 14), new Vector2(80, 42), 26, TextAnchor.MiddleRight, new Color(1f, 0.55f, 0.5f, 1), true);
+        Label(ui, "怪物分隔", "/", Top, new Vector2(262, 14), new Vector2(30, 42), 26, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.7f), true);
+        Label(ui, "本层怪物数量", "152", Top, new Vector2(320, 14), new Vector2(80, 42), 26, TextAnchor.MiddleLeft, Color.white, true);
+
+        // health and experience at the bottom
+        var (hpFill, hpText) = Bar(ui, "hp", Bottom, new Vector2(0, -64), new Vector2(520, 30), new Color(0.88f, 0.25f, 0.3f, 1), new Color(0.1f, 0.08f, 0.1f, 0.85f), 20);
+        var hp = hpFill.gameObject.parent!.AddComponent<healthBar>();
+        hp.hpImage = hpFill;
+        hp.hpText = hpText;
+        var (expFill, expText) = Bar(ui, "exp", Bottom, new Vector2(0, -22), new Vector2(720, 24), new Color(0.35f, 0.75f, 1f, 1), new Color(0.06f, 0.08f, 0.12f, 0.85f), 18);
+        var exp = expFill.gameObject.parent!.AddComponent<expBar>();
+        exp.expImage = expFill;
+        exp.expText = expText;
+        exp.level = Label(ui, "等级", "等级:1", Bottom, new Vector2(-450, -22), new Vector2(160, 30), 22, TextAnchor.MiddleRight, Accent, true);
+
+        // banked points
+        var up = Button(ui, "升级加点按钮", "", TopRight, new Vector2(-20, 80), new Vector2(150, 56), new Color(0.85f, 0.55f, 0.15f, 1), 22);
+        up.gameObject.GetChild(0).GetComponent<Text>()!.text = "升级加点";
+        up.gameObject.GetChild(0).GetComponent<RectTransform>()!.Set(new Vector2(0, 0), new Vector2(1, 1), Center, new Vector2(-14, 0), new Vector2(-28, 0));
+        var badge = Panel(up.gameObject, "Badge", TopRight, new Vector2(10, -10), new Vector2(40, 30), new Color(0.9f, 0.2f, 0.2f, 1), 12);
+        badge.raycastTarget = false;
+        exp.升级加点按钮文字 = FillLabel(badge.gameObject, "Count", "0", 18);
+        up.onClick.AddListener(() => LoadJson.Instance.expGameObject.jumpReward("加点"));
+        var batch = Button(ui, "批量加点按钮", "批量加点", TopRight, new Vector2(-20, 146), new Vector2(150, 50), new Color(0.55f, 0.35f, 0.8f, 1), 22);
+        exp.批量加点按钮 = batch.gameObject;
+
+        WeaponList(ui);
+        h.LevelUpPanel(exp);
+        DeathPanel(ui, hp);
+        BatchBox(ui, batch);
+        return h;
+    }
+
+    private static void WeaponList(SceneObject ui)
+    {
+        var view = ScrollView(ui, Right, new Vector2(-16, 40), new Vector2(132, 300), new Color(0.05f, 0.06f, 0.09f, 0.45f));
+        var content = view.content!;
+        foreach (var name in WeaponNames)
+        {
+            var entry = new SceneObject(name);
+            entry.AddComponent<RectTransform>().sizeDelta = new Vector2(0, 36);
+            var bg = entry.AddComponent<Image>();
+            bg.color = new Color(1, 1, 1, 0.08f);
+            bg.cornerRadius = 8;
+            entry.SetParent(content);
+            Label(entry, "Icon", "◆", Left, new Vector2(6, 0), new Vector2(20, 30), 16, TextAnchor.MiddleCenter, Accent);
+            FillLabel(entry, "Name", name, 18, TextAnchor.MiddleCenter, Color.white);
+            var fresh = Label(entry, "New", "新", Right, new Vector2(-4, 0), new Vector2(24, 24), 14, TextAnchor.MiddleCenter, new Color(1, 0.4f, 0.4f, 1));
+            fresh.gameObject.SetActive(false);
+        }
+        view.gameObject.AddComponent<WeaponListView>();
+    }
+
+    private void LevelUpPanel(expBar exp)
+    {
+        var panel = Fill(ui, "updatePanel");
+        panel.AddComponent<Image>().color = new Color(0, 0, 0, 0.55f);
+        var anim = panel.AddComponent<Animator>();
+        anim.controller = new AnimatorController().AddState(new AnimationClip("pop", Array.Empty<Sprite>(), loop: false, length: 0.22f,
+            scaleCurve: t => { float s = 0.85f + 0.15f * (1 - (1 - t) * (1 - t)); return new Vector3(s, s, 1); }));
+        panel.AddComponent<updatePanelAnimation>();
+
+        // child 0: the frame and title
+        var frame = Panel(panel, "Frame", Center, new Vector2(0, -10), new Vector2(1040, 560), PanelColor, 22);
+        frame.outlineColor = new Color(1, 1, 1, 0.12f);
+        Label(frame.gameObject, "Title", "升级了！选择一个技能", Top, new Vector2(0, 22), new Vector2(600, 50), 34, TextAnchor.MiddleCenter, Accent, true);
+
+        // child 1: three cards side by side
+        var cards = Element(panel, "Cards", Center, new Vector2(0, -40), new Vector2(960, 330));
+        for (int i = 0; i < 3; i++)
+        {
+            var card = Button(cards, "Card" + i, "", Center, new Vector2((i - 1) * 320, 0), new Vector2(290, 320), new Color(0.95f, 0.93f, 0.88f, 1));
+            card.highlightedColor = new Color(1f, 0.97f, 0.86f, 1);
+            var label = card.gameObject.GetChild(0);
+            label.name = "Title";
+            label.GetComponent<RectTransform>()!.Set(new Vector2(0, 0), new Vector2(1, 0), Top, new Vector2(0, 18), new Vector2(-24, 60));
+            var title = label.GetComponent<Text>()!;
+            title.fontSize = 30;
+            title.color = new Color(0.55f, 0.2f, 0.1f, 1);
+            var desc = FillLabel(card.gameObject, "Description", "", 22, TextAnchor.UpperLeft, new Color(0.15f, 0.15f, 0.2f, 1));
+            desc.gameObject.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, Center, new Vector2(0, 40), new Vector2(-40, -120));
+            card.gameObject.GetComponent<Image>()!.cornerRadius = 16;
+        }
+
+        // child 2: confirm, take all, close, reroll, free reroll
+        var buttons = Element(panel, "Buttons", Center, new Vector2(0, 200), new Vector2(960, 70));
+        Button(buttons, "确定", "确定", Center, new Vector2(-290, 0), new Vector2(180, 60), new Color(0.25f, 0.65f, 0.35f, 1), 26);
+        Button(buttons, "全部拿下", "全部拿下", Center, new Vector2(-90, 0), new Vector2(180, 60), new Color(0.8f, 0.45f, 0.15f, 1), 24);
+        Button(buttons, "关闭", "关闭", Center, new Vector2(0, 0), new Vector2(220, 60), new Color(0.3f, 0.5f, 0.85f, 1), 26);
+        Button(buttons, "换一批", "换一批", Center, new Vector2(190, 0), new Vector2(220, 60), new Color(0.45f, 0.35f, 0.75f, 1), 24)
+            .onClick.AddListener(() => exp.jumpReward(expBar.NewBatch));
+        var free = Button(buttons, "免费换", "", Center, new Vector2(190, 0), new Vector2(280, 64), new Color(0.45f, 0.35f, 0.75f, 1), 17);
+        free.onClick.AddListener(() => exp.jumpReward(expBar.FreeChange));
+        exp.免费换次数按钮 = free.gameObject.GetChild(0).GetComponent<Text>();
+        panel.AddComponent<LevelUpKeys>();
+    }
+
+    private static void DeathPanel(SceneObject ui, healthBar hp)
+    {
+        var panel = Fill(ui, "die");
+        panel.AddComponent<Image>().color = new Color(0.15f, 0, 0, 0.6f);
+        var box = Panel(panel, "Box", Center, Vector2.Zero, new Vector2(520, 300), PanelColor, 22);
+        Label(box.gameObject, "Title", "你倒下了", Top, new Vector2(0, 30), new Vector2(400, 60), 42, TextAnchor.MiddleCenter, new Color(1, 0.45f, 0.4f, 1), true);
+        Label(box.gameObject, "Hint", "复活：原地继续，生命回满\n重来：重新开始（保留转生）", Center, new Vector2(0, -10), new Vector2(460, 80), 20, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.8f));
+        Button(box.gameObject, "复活", "复活", Bottom, new Vector2(-110, -30), new Vector2(180, 60), new Color(0.25f, 0.65f, 0.35f, 1), 28)
+            .onClick.AddListener(hp.ReviveFromPanel);
+        Button(box.gameObject, "重来", "重来", Bottom, new Vector2(110, -30), new Vector2(180, 60), new Color(0.75f, 0.3f, 0.3f, 1), 28)
+            .onClick.AddListener(hp.重来);
+    }
+
+    private static void BatchBox(SceneObject ui, Button batchButton)
+    {
+        var holder = Fill(ui, "批量确认");
+        var box = Fill(holder, "批量确认框");
+        box.AddComponent<Image>().color = new Color(0, 0, 0, 0.55f);
+        var frame = Panel(box, "Frame", Center, Vector2.Zero, new Vector2(560, 320), PanelColor, 22);
+        Label(frame.gameObject, "Title", "批量加点", Top, new Vector2(0, 20), new Vector2(400, 50), 32, TextAnchor.MiddleCenter, Accent, true);
+        var text = Label(frame.gameObject, "Text", "", Center, new Vector2(0, -50), new Vector2(500, 40), 24);
+        var preview = Label(frame.gameObject, "Preview", "", Center, new Vector2(0, 0), new Vector2(500, 40), 24, TextAnchor.MiddleCenter, new Color(0.6f, 1f, 0.6f, 1));
+        var batch = box.AddComponent<pILiangJiaDian>();
+        batch.text = text;
+        batch.previewText = preview;
+        Button(frame.gameObject, "确认", "确认加点", Bottom, new Vector2(-110, -28), new Vector2(180, 60), new Color(0.25f, 0.65f, 0.35f, 1), 26)
+            .onClick.AddListener(batch.Confirm);
+        Button(frame.gameObject, "取消", "取消", Bottom, new Vector2(110, -28), new Vector2(180, 60), new Color(0.45f, 0.45f, 0.5f, 1), 26)
+            .onClick.AddListener(batch.Cancel);
+        batchButton.onClick.AddListener(() => LoadJson.Instance.批量确认框.SetActive(true));
+    }
+}

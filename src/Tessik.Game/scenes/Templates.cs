@@ -1,0 +1,154 @@
+using System.Numerics;
+using Tessik.Engine;
+using Tessik.Game.Art;
+
+namespace Tessik.Game;
+
+/// <summary>The pooled and cloned objects of the game scene, built in code.</summary>
+public static class Templates
+{
+    public static readonly Template HitPuff = new("HitPuff", BuildHitPuff);
+    public static readonly Template Shell = new("BulletShell", BuildShell);
+    public static readonly Template Bullet = new("Bullet", BuildBullet);
+    public static readonly Template Coin = new("Coin", BuildCoin);
+    public static readonly Template Enemy = new("Enemy", BuildEnemy);
+    public static readonly Template Pet = new("pet", BuildPet);
+    public static readonly Template Campfire = new("fireNext", BuildCampfire);
+
+    /// <summary>Makes the templates and sprites reachable by path.</summary>
+    public static void Register()
+    {
+        Resources.Register("petList/pet", Pet);
+        for (int i = 0; i < GameArt.enemyCount; i++) Resources.Register("Enemy/" + i, GameArt.Enemy(i));
+    }
+
+    private static SceneObject Sprite(string name, Sprite sprite, int order, SceneObject? parent = null)
+    {
+        var o = new SceneObject(name);
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.sprite = sprite;
+        sr.sortingOrder = order;
+        if (parent != null) o.SetParent(parent);
+        return o;
+    }
+
+    private static SceneObject BuildHitPuff()
+    {
+        var o = Sprite("HitPuff", GameArt.hitPuff[0], 14);
+        o.layer = GameLayers.Effect;
+        var anim = o.AddComponent<Animator>();
+        anim.controller = new AnimatorController().AddState(new AnimationClip("puff", GameArt.hitPuff, 24, loop: false));
+        o.AddComponent<Explosion>();
+        return o;
+    }
+
+    private static SceneObject BuildShell()
+    {
+        var o = Sprite("BulletShell", GameArt.shellCasing, 7);
+        o.layer = GameLayers.Effect;
+        o.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Dynamic;
+        o.AddComponent<BulletShell>().speed = 3.2f;
+        return o;
+    }
+
+    private static SceneObject BuildBullet()
+    {
+        var o = Sprite("Bullet", GameArt.bullet, 13);
+        o.tag = "bullet";
+        o.layer = GameLayers.Bullet;
+        o.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        var c = o.AddComponent<CircleCollider2D>();
+        c.isTrigger = true;
+        c.radius = 0.12f;
+        var b = o.AddComponent<Bullet>();
+        b.speed = 22f;
+        b.explosionPrefab = HitPuff;
+        return o;
+    }
+
+    private static SceneObject BuildCoin()
+    {
+        var o = Sprite("Coin", GameArt.coin, 6);
+        o.layer = GameLayers.Coin;
+        o.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        var c = o.AddComponent<CircleCollider2D>();
+        c.isTrigger = true;
+        c.radius = 0.25f;
+        o.AddComponent<coinTrigger>();
+        return o;
+    }
+
+    private static SceneObject BuildEnemy()
+    {
+        var root = new SceneObject("Enemy") { tag = "Enemy", layer = GameLayers.Enemy };
+        root.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        var target = root.AddComponent<CircleCollider2D>();
+        target.isTrigger = true;
+        target.radius = 0.45f;
+        root.AddComponent<EnemyController>();
+
+        Sprite("Sprite", GameArt.Enemy(0), 8, root);
+
+        var bar = new SceneObject("HealthBar");
+        bar.transform.localPosition = new Vector3(0, 0.78f, 0);
+        bar.AddComponent<RectTransform>().sizeDelta = new Vector2(0.9f, 0.16f);
+        var back = bar.AddComponent<Image>();
+        back.color = new Color(0.08f, 0.06f, 0.1f, 0.75f);
+        var fillObj = new SceneObject("Fill");
+        fillObj.AddComponent<RectTransform>().sizeDelta = new Vector2(0.86f, 0.12f);
+        var fill = fillObj.AddComponent<Image>();
+        fill.type = ImageType.Filled;
+        fill.color = new Color(0.9f, 0.22f, 0.25f, 1);
+        fill.sortingOrder = 101;
+        fillObj.SetParent(bar);
+        var textObj = new SceneObject("Text");
+        textObj.transform.localPosition = new Vector3(0, 0.2f, 0);
+        textObj.AddComponent<RectTransform>().sizeDelta = new Vector2(1.6f, 0.3f);
+        var text = textObj.AddComponent<Text>();
+        text.fontSize = 11;
+        text.outline = true;
+        text.wrap = false;
+        text.sortingOrder = 102;
+        textObj.SetParent(bar);
+        var hb = bar.AddComponent<healthBar>();
+        hb.hpImage = fill;
+        hb.hpText = text;
+        hb.hp = hb.maxHp = 1;
+        bar.AddComponent<enemyHealthBar>();
+        bar.SetParent(root);
+
+        var marker = Sprite("BellMarker", GameArt.bellMarker, 9, root);
+        marker.transform.localPosition = new Vector3(0, 0.5f, 0);
+        marker.SetActive(false);
+
+        var body = new SceneObject("Body") { tag = "EnemyBody", layer = GameLayers.EnemyBody };
+        var bc = body.AddComponent<CircleCollider2D>();
+        bc.isTrigger = true;
+        bc.radius = 0.42f;
+        body.AddComponent<EnemyBody>().coin = Coin;
+        body.SetParent(root);
+        return root;
+    }
+
+    private static SceneObject BuildPet()
+    {
+        var o = Sprite("pet", GameArt.pet[0], 9);
+        var anim = o.AddComponent<Animator>();
+        anim.controller = new AnimatorController().AddState(new AnimationClip("hover", GameArt.pet, 4));
+        var origin = new SceneObject("Body");
+        origin.SetParent(o);
+        var muzzle = new SceneObject("RotatePoint");
+        muzzle.SetParent(o);
+        o.transform.position = new Vector3(GameRandom.Range(-3f, 3f), GameRandom.Range(-9f, -5f), 0);
+        return o;
+    }
+
+    private static SceneObject BuildCampfire()
+    {
+        var o = Sprite("fireNext", GameArt.explosion[1], 3);
+        o.transform.localScale = new Vector3(0.6f, 0.6f, 1);
+        var anim = o.AddComponent<Animator>();
+        anim.controller = new AnimatorController().AddState(new AnimationClip("burn", new[] { GameArt.explosion[1], GameArt.explosion[2], GameArt.explosion[1], GameArt.explosion[0] }, 6));
+        return o;
+    }
+}

@@ -1,0 +1,24 @@
+namespace Tessik.Game;
+
+/// <summary>What happened during one run of the process, for the end-of-run report.</summary>
+public static class RunStats
+{
+    private static bool hooked;
+
+    public static int kills { get; private set; }
+    public static int spawned { get; private set; }
+    public static int deaths { get; private set; }
+    public static readonly List<string> skillsTaken = new();
+
+    public static void Start()
+    {
+        kills = spawned = deaths = 0;
+        skillsTaken.Clear();
+        if (hooked) return;
+        hooked = true;
+        GameEvents.enemyKilled += () => kills++;
+        GameEvents.enemySpawned += () => spawned++;
+        GameEvents.heroDied += () => deaths++;
+        GameEvents.skillApplied += k => skillsTaken.Add(k);
+    }
+}
