@@ -99,6 +99,11 @@ public static class GameScene
                 gun.bulletPrefab = Templates.Bullet;
                 gun.shellPrefab = Templates.Shell;
             }
+            if (gun is Lasergun laser)
+            {
+                laser.sx = Templates.LaserBeam;
+                laser.coin = Templates.Coin;
+            }
             var muzzle = new SceneObject("Muzzle");
             var m = GameArt.MuzzleOffset(sprites[i]);
             muzzle.transform.localPosition = new Vector3(m.X, -m.Y, 0);

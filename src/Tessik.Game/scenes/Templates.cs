@@ -14,6 +14,7 @@ public static class Templates
     public static readonly Template Enemy = new("Enemy", BuildEnemy);
     public static readonly Template Pet = new("pet", BuildPet);
     public static readonly Template Campfire = new("fireNext", BuildCampfire);
+    public static readonly Template LaserBeam = new("sx", BuildLaserBeam);
 
     /// <summary>Makes the templates and sprites reachable by path.</summary>
     public static void Register()
@@ -140,6 +141,18 @@ public static class Templates
         var muzzle = new SceneObject("RotatePoint");
         muzzle.SetParent(o);
         o.transform.position = new Vector3(GameRandom.Range(-3f, 3f), GameRandom.Range(-9f, -5f), 0);
+        return o;
+    }
+
+    private static SceneObject BuildLaserBeam()
+    {
+        var o = new SceneObject("sx");
+        var line = o.AddComponent<LineRenderer>();
+        line.width = 0.14f;
+        line.startColor = new Color(1f, 0.35f, 0.3f, 0.95f);
+        line.endColor = new Color(1f, 0.8f, 0.7f, 0.95f);
+        line.sortingOrder = 15;
+        line.enabled = false;
         return o;
     }
 
