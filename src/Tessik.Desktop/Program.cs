@@ -1,10 +1,54 @@
+using Tessik.Engine;
+using Tessik.Game;
+
 namespace Tessik.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Tessik: the desktop host is not wired up yet.");
-        return 0;
+        CommandLineOptions o;
+        try { o = CommandLineOptions.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("Tessik: " + e.Message);
+            return 64;
+        }
+        if (o.help)
+        {
+            Console.WriteLine(CommandLineOptions.Usage);
+            return 0;
+        }
+
+        try
+        {
+            GameServices.UseDataFolder(o.dataDir ?? Tessik.Game.Platform.DataFolder.DefaultPath());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Console.Error.WriteLine("Tessik: the data folder cannot be used: " + e.Message);
+            return 66;
+        }
+        try { _ = GameServices.Settings; }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine("Tessik: " + e.Message);
+            return 78;
+        }
+
+        if (o.dumpSave) return SaveDump.Run(Console.Out, Console.Error);
+
+        GameRandom.Seed(o.seed ?? Environment.TickCount);
+        GameOptions.autoplay = o.autoplay;
+        GameBootstrap.Install();
+        int scene = o.scene ?? GameBootstrap.DefaultScene;
+        if (!SceneManager.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"Tessik: there is no scene {scene}");
+            return 64;
+        }
+
+        if (o.headless) return HeadlessRunner.Run(o, scene);
+        return WindowedRunner.Run(o, scene);
     }
 }

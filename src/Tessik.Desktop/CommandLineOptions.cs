@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace Tessik.Desktop;
+
+/// <summary>The command line, the same for players, tests, benchmarks and soak runs.</summary>
+public sealed class CommandLineOptions
+{
+    public string? dataDir;
+    public int? seed;
+    public int? scene;
+    public bool headless;
+    public float? seconds;
+    public int? frames;
+    public bool autoplay;
+    public string? screenshot;
+    public float? screenshotAt;
+    public string? report;
+    public bool dumpSave;
+    public bool help;
+    public float frameTime = 1f / 60f;
+
+    public const string Usage = """
+        Tessik — a top-down auto-shooter.
+
+        Usage: Tessik [options]      (from the source tree: dotnet run --project src/Tessik.Desktop -- [options])
+
+          --data-dir DIR         where saves, preferences and screenshots live
+                                 (default $XDG_DATA_HOME/Tessik or ~/.local/share/Tessik)
+          --seed N               seeds the game's random source, so a run can be replayed
+          --scene N              start scene: 0 front end (when present), 1 game, 2 engine demo
+          --headless             no window and no GPU: frames are stepped with a fixed frame time
+          --seconds S            how long a run lasts (headless: game seconds at the fixed frame time;
+                                 windowed: real seconds, then the window closes)
+          --frames N             how many frames a run lasts
+          --frame-time S         the fixed frame time of a headless run (default 1/60)
+          --autoplay             a simple bot plays: dodges crowds, takes a card on each level-up,
+                                 spends banked points and restarts after dying
+          --screenshot FILE      write a PNG of the frame (windowed, or offscreen without a display)
+          --screenshot-at S      when to take it, in seconds after the start (default 2)
+          --report FILE|-        write a JSON summary at exit ("-" for standard output)
+          --dump-save            print the decrypted save as JSON and exit
+          --help                 this text
+
+        Keys: WASD or arrows walk, Q/E switch weapons, 1/2/3 and Enter pick a card,
+        F11 full screen, F12 screenshot into the data folder.
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the player.</summary>
+    public static CommandLineOptions Parse(string[] args)
+    {
+        var o = new CommandLineOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir": o.dataDir = Next(); break;
+                case "--seed": o.seed = ParseInt(a, Next()); break;
+                case "--scene": o.scene = ParseInt(a, Next()); break;
+                case "--headless": o.headless = true; break;
+                case "--seconds": o.seconds = ParsePositive(a, Next()); break;
+                case "--frames": o.frames = ParseInt(a, Next()); break;
+                case "--frame-time": o.frameTime = ParsePositive(a, Next()); break;
+                case "--autoplay": o.autoplay = true; break;
+                case "--screenshot": o.screenshot = Next(); break;
+                case "--screenshot-at": o.screenshotAt = ParsePositive(a, Next()); break;
+                case "--report": o.report = Next(); break;
+                case "--dump-save": o.dumpSave = true; break;
+                case "--help" or "-h": o.help = true; break;
+                default: throw new ArgumentException($"unknown option {a} (see --help)");
+            }
+        }
+        if (o.frames is < 0) throw new ArgumentException("--frames must not be negative");
+        return o;
+    }
+
+    private static int ParseInt(string option, string s) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v
+            : throw new ArgumentException($"{option} expects a whole number, not \"{s}\"");
+
+    private static float ParsePositive(string option, string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0 ? v
+            : throw new ArgumentException($"{option} expects a positive number, not \"{s}\"");
+}

@@ -1,0 +1,41 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Unicode;
+using Tessik.Game;
+using Tessik.Game.Platform;
+
+namespace Tessik.Desktop;
+
+/// <summary>--dump-save: the decrypted save as indented JSON.</summary>
+public static class SaveDump
+{
+    private static readonly JsonSerializerOptions Pretty = new()
+    {
+        WriteIndented = true,
+        IncludeFields = true,
+        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+    };
+
+    public static int Run(TextWriter output, TextWriter errors)
+    {
+        string path = GameServices.Data.SaveFilePath;
+        var settings = new SaveSettings(EncryptionType.Aes, GameServices.Settings.SavePassword);
+        try
+        {
+            var store = GameServices.Store;
+            if (!File.Exists(path) || !store.KeyExists(LoadJson.Key, path, settings))
+            {
+                errors.WriteLine($"没有存档：{path} 不存在或不含记录");
+                return 1;
+            }
+            var hero = store.Load<HeroModel>(LoadJson.Key, path, settings);
+            output.WriteLine(JsonSerializer.Serialize(new Dictionary<string, HeroModel> { [LoadJson.Key] = hero }, Pretty));
+            return 0;
+        }
+        catch (SaveFileUnreadableException e)
+        {
+            errors.WriteLine($"存档无法读取（文件损坏或密码不对）：{path}：{e.Reason}");
+            return 2;
+        }
+    }
+}
