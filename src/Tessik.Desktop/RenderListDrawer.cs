@@ -12,7 +12,9 @@ namespace Tessik.Desktop;
 public sealed class RenderListDrawer : IDisposable
 {
     public const int outlineWidth = 2;
-    private const int lineSegments = 4;
+    /// <summary>Pixels per flat piece of a colour-ramped line, and the most pieces one line gets.</summary>
+    private const float rampPieceLength = 16;
+    private const int maxRampPieces = 24;
 
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
@@ -179,7 +181,7 @@ public sealed class RenderListDrawer : IDisposable
         float width = MathF.Max(1, it.width);
         var origin = new Vector2(0, 0.5f);
         // a colour ramp as a few flat pieces, each coloured at its middle
-        int n = it.color == it.endColor ? 1 : lineSegments;
+        int n = it.color == it.endColor ? 1 : Math.Clamp((int)(len / rampPieceLength), 2, maxRampPieces);
         float seg = len / n;
         var step = d / n;
         for (int i = 0; i < n; i++)
