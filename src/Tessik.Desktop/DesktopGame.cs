@@ -31,13 +31,8 @@ public sealed class DesktopGame : Game
     private bool resizing;
     private bool quitPending;
 
-    /// <summary>0 after a normal end; set otherwise by the host.</summary>
-    public int exitCode { get; internal set; }
     /// <summary>True once the device, the frame's target and the drawer exist.</summary>
     public bool graphicsReady { get; private set; }
-    public long frameCount => frames;
-    public RenderTarget2D? frame => target;
-    public RenderListDrawer? renderer => drawer;
 
     public DesktopGame(DesktopOptions options)
     {
@@ -187,7 +182,7 @@ public sealed class DesktopGame : Game
     }
 
     /// <summary>Writes the current 1280×720 frame; reports and returns false when the file cannot be written.</summary>
-    public bool SaveFrame(string path)
+    private bool SaveFrame(string path)
     {
         if (target == null) return false;
         try

@@ -38,7 +38,7 @@ public static class DesktopHost
             game = new DesktopGame(options);
             AudioSystem.device = MonoGameAudioDevice.Create();
             game.Run();
-            return game.exitCode;
+            return exitOk;
         }
         catch (Exception e) when (game == null || !game.graphicsReady)
         {
@@ -82,7 +82,4 @@ public static class DesktopHost
             Console.Error.WriteLine($"tessik: could not set {name} for SDL: {e.Message}");
         }
     }
-
-    /// <summary>Saves a texture (the frame's render target included) as a PNG; see <see cref="PngExport.Save(Microsoft.Xna.Framework.Graphics.Texture2D, string, bool)"/>.</summary>
-    public static void SavePng(Microsoft.Xna.Framework.Graphics.Texture2D texture, string path) => PngExport.Save(texture, path);
 }

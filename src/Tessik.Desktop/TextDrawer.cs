@@ -7,8 +7,8 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Tessik.Desktop;
 
 /// <summary>
-/// Draws text items with FontStashSharp: one font system on the CJK font, a font per whole pixel
-/// size, and a bounded cache of line layouts so steady texts are not re-wrapped every frame.
+/// Draws text items with FontStashSharp: one font system holding the Latin and the CJK face, a font
+/// per whole size, and a bounded cache of line layouts so steady texts are not re-wrapped every frame.
 /// </summary>
 public sealed class TextDrawer
 {
