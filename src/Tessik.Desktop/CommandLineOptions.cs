@@ -18,6 +18,8 @@ public sealed class CommandLineOptions
     public bool dumpSave;
     public bool help;
     public float frameTime = 1f / 60f;
+    public bool backendSelfTest;
+    public int? windowWidth, windowHeight;
 
     public const string Usage = """
         Tessik — a top-down auto-shooter.
@@ -39,6 +41,8 @@ public sealed class CommandLineOptions
           --screenshot-at S      when to take it, in seconds after the start (default 2)
           --report FILE|-        write a JSON summary at exit ("-" for standard output)
           --dump-save            print the decrypted save as JSON and exit
+          --window WxH           the window's starting size (default 1280x720)
+          --backend-selftest     show the drawing backend's own test scene instead of the game
           --help                 this text
 
         Keys: WASD or arrows walk, Q/E switch weapons, 1/2/3 and Enter pick a card,
@@ -72,6 +76,15 @@ public sealed class CommandLineOptions
                 case "--report": o.report = Next(); break;
                 case "--dump-save": o.dumpSave = true; break;
                 case "--help" or "-h": o.help = true; break;
+                case "--backend-selftest": o.backendSelfTest = true; break;
+                case "--window":
+                {
+                    var wh = Next().Split('x');
+                    if (wh.Length != 2) throw new ArgumentException("--window expects WIDTHxHEIGHT, such as 1280x720");
+                    o.windowWidth = ParseInt(a, wh[0]);
+                    o.windowHeight = ParseInt(a, wh[1]);
+                    break;
+                }
                 default: throw new ArgumentException($"unknown option {a} (see --help)");
             }
         }

@@ -41,7 +41,8 @@ public static class Program
         GameRandom.Seed(o.seed ?? Environment.TickCount);
         GameOptions.autoplay = o.autoplay;
         GameBootstrap.Install();
-        int scene = o.scene ?? GameBootstrap.DefaultScene;
+        if (o.backendSelfTest) BackendSelfTestScene.Register(o.scene ?? 0);
+        int scene = o.scene ?? (o.backendSelfTest ? 0 : GameBootstrap.DefaultScene);
         if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"Tessik: there is no scene {scene}");

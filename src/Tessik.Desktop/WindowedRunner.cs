@@ -1,11 +1,28 @@
 namespace Tessik.Desktop;
 
-/// <summary>Runs the game in a window.</summary>
+/// <summary>Runs the game in a window (or offscreen without a display) and reports at the end.</summary>
 public static class WindowedRunner
 {
+    public const float DefaultScreenshotAt = 2f;
+
     public static int Run(CommandLineOptions o, int startScene)
     {
-        Console.Error.WriteLine("Tessik: the window is not available in this build yet; use --headless.");
-        return 69;
+        var stats = new FrameStats();
+        var d = new DesktopOptions
+        {
+            startScene = startScene,
+            screenshotPath = o.screenshot,
+            screenshotAtSeconds = o.screenshotAt ?? DefaultScreenshotAt,
+            quitAfterSeconds = o.seconds,
+            quitAfterFrames = o.frames,
+            onFrame = stats.Add,
+            windowWidth = o.windowWidth ?? 1280,
+            windowHeight = o.windowHeight ?? 720,
+        };
+        // a screenshot run with no end of its own stops once the picture is written
+        if (o.screenshot != null && o.seconds == null && o.frames == null) d.quitAfterScreenshot = true;
+        int code = DesktopHost.Run(d);
+        if (o.report != null) RunReport.Write(o.report, RunReport.Build(stats.count, stats));
+        return code;
     }
 }

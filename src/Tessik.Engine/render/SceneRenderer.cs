@@ -22,6 +22,8 @@ public static class SceneRenderer
     }
 
     private static readonly KeyComparer comparer = new();
+    // Array.Sort with an IComparer wraps it in a new delegate on every call; a cached one does not
+    private static readonly Comparison<WorldKey> compareKeys = comparer.Compare;
     private static WorldKey[] keys = new WorldKey[1024];
 
     public static void Build(Scene? scene, RenderList list)
@@ -62,7 +64,7 @@ public static class SceneRenderer
             }
             keys[n++] = new WorldKey { order = order, id = r.renderId, index = i };
         }
-        Array.Sort(keys, 0, n, comparer);
+        keys.AsSpan(0, n).Sort(compareKeys);
 
         float ppu = cam.PixelsPerUnit(size.Y);
         for (int k = 0; k < n; k++)
@@ -102,6 +104,7 @@ public static class SceneRenderer
         it.flipX = sr.flipX;
         it.flipY = sr.flipY ^ (sy < 0);
         it.color = sr.color;
+        it.fill = 1f;
     }
 
     private static void EmitWorldGraphic(Graphic g, Camera cam, RenderList list, Vector2 size, float ppu)
@@ -156,7 +159,7 @@ public static class SceneRenderer
                 {
                     it.kind = DrawKind.Sprite;
                     it.sprite = img.sprite;
-                    it.position = rect.center;
+                    it.position = new Vector2(rect.x + img.sprite.pivot.X * rect.width, rect.y + img.sprite.pivot.Y * rect.height);
                     it.scale = new Vector2(rect.width / img.sprite.width, rect.height / img.sprite.height);
                 }
                 else it.kind = DrawKind.Rect;

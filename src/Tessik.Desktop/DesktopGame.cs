@@ -1,0 +1,207 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Tessik.Engine;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Tessik.Desktop;
+
+/// <summary>
+/// The MonoGame side of a run: a resizable window, the frame loop stepped once per Update, the
+/// draw list rendered into a fixed 1280×720 target and shown letterboxed. F11 toggles fullscreen,
+/// F12 saves a screenshot; everything else (Esc included) belongs to the game.
+/// </summary>
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    private readonly DesktopOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly FrameLoop loop = new();
+    private readonly RenderList list = new();
+    private readonly InputSampler input = new();
+    private readonly Stopwatch clock = new();
+    private RenderTarget2D? target;
+    private RenderListDrawer? drawer;
+    private SpriteBatch? present;
+    private long lastTicks;
+    private double runTime;
+    private long frames;
+    private bool timedShotDone;
+    private bool screenshotRequested;
+    private int windowedWidth, windowedHeight;
+    private bool resizing;
+    private bool quitPending;
+
+    /// <summary>True once the device, the frame's target and the drawer exist.</summary>
+    public bool graphicsReady { get; private set; }
+
+    public DesktopGame(DesktopOptions options)
+    {
+        this.options = options;
+        windowedWidth = Math.Max(320, options.windowWidth);
+        windowedHeight = Math.Max(180, options.windowHeight);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = windowedWidth,
+            PreferredBackBufferHeight = windowedHeight,
+            // borderless fullscreen: no video mode change, quick to toggle
+            HardwareModeSwitch = false,
+            IsFullScreen = options.fullscreen,
+            SynchronizeWithVerticalRetrace = options.fixedFrameTime == null,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = options.title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        input.Attach(Window);
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        target = new RenderTarget2D(GraphicsDevice, Letterbox.canvasWidth, Letterbox.canvasHeight, false,
+            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        drawer = new RenderListDrawer(GraphicsDevice);
+        present = new SpriteBatch(GraphicsDevice);
+        graphicsReady = true;
+        SceneManager.LoadNow(options.startScene);
+        clock.Start();
+        lastTicks = clock.ElapsedTicks;
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing || graphics.IsFullScreen) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (b.Width == graphics.PreferredBackBufferWidth && b.Height == graphics.PreferredBackBufferHeight) return;
+        resizing = true;
+        try
+        {
+            windowedWidth = b.Width;
+            windowedHeight = b.Height;
+            graphics.PreferredBackBufferWidth = b.Width;
+            graphics.PreferredBackBufferHeight = b.Height;
+            graphics.ApplyChanges();
+        }
+        finally { resizing = false; }
+    }
+
+    private void ToggleFullscreen()
+    {
+        resizing = true;
+        try
+        {
+            if (!graphics.IsFullScreen)
+            {
+                var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+                graphics.PreferredBackBufferWidth = mode.Width;
+                graphics.PreferredBackBufferHeight = mode.Height;
+                graphics.IsFullScreen = true;
+            }
+            else
+            {
+                graphics.IsFullScreen = false;
+                graphics.PreferredBackBufferWidth = windowedWidth;
+                graphics.PreferredBackBufferHeight = windowedHeight;
+            }
+            graphics.ApplyChanges();
+        }
+        finally { resizing = false; }
+    }
+
+    private Letterbox CurrentLetterbox()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        return Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        // an end asked for by the options waits for one more draw (for the screenshot); a draw that never comes does not hold it
+        if (quitPending) { Exit(); return; }
+        long now = clock.ElapsedTicks;
+        double realDt = (now - lastTicks) / (double)Stopwatch.Frequency;
+        lastTicks = now;
+
+        var snapshot = input.snapshot;
+        input.Sample(CurrentLetterbox(), IsActive);
+        var pressed = snapshot.pressed;
+        for (int i = 0; i < pressed.Count; i++)
+        {
+            if (pressed[i] == Key.F11) ToggleFullscreen();
+            else if (pressed[i] == Key.F12) screenshotRequested = true;
+        }
+
+        float dt = options.fixedFrameTime ?? (float)realDt;
+        loop.Tick(dt, snapshot);
+        snapshot.ClearEvents();
+        frames++;
+        runTime += options.fixedFrameTime ?? realDt;
+        options.onFrame?.Invoke(realDt * 1000.0);
+
+        if (Application.quitRequested) Exit();
+        else if ((options.quitAfterFrames is int maxFrames && frames >= maxFrames)
+                 || (options.quitAfterSeconds is float maxSeconds && runTime >= maxSeconds)) quitPending = true;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var gd = GraphicsDevice;
+        SceneRenderer.Build(SceneManager.activeScene, list);
+        gd.SetRenderTarget(target);
+        gd.Clear(list.background.ToPremultiplied());
+        drawer!.Draw(list);
+        gd.SetRenderTarget(null);
+
+        // a run that ends before the screenshot time still leaves its last frame
+        if (options.screenshotPath != null && !timedShotDone && (runTime >= options.screenshotAtSeconds || quitPending))
+        {
+            timedShotDone = true;
+            SaveFrame(options.screenshotPath);
+            if (options.quitAfterScreenshot) quitPending = true;
+        }
+        if (screenshotRequested)
+        {
+            screenshotRequested = false;
+            string dir = Path.Combine(Application.persistentDataPath, "screenshots");
+            string file = Path.Combine(dir, $"tessik-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            if (SaveFrame(file)) ToastMessage.Show("截图已保存");
+        }
+
+        var box = CurrentLetterbox();
+        gd.Clear(XnaColor.Black);
+        present!.Begin(SpriteSortMode.Deferred, BlendState.Opaque,
+            box.isWholeScale ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        present.Draw(target, new Rectangle(box.x, box.y, box.width, box.height), XnaColor.White);
+        present.End();
+        base.Draw(gameTime);
+        if (quitPending) Exit();
+    }
+
+    /// <summary>Writes the current 1280×720 frame; reports and returns false when the file cannot be written.</summary>
+    private bool SaveFrame(string path)
+    {
+        if (target == null) return false;
+        try
+        {
+            PngExport.Save(target, path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tessik: screenshot not written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    protected override void UnloadContent()
+    {
+        drawer?.Dispose();
+        present?.Dispose();
+        target?.Dispose();
+        base.UnloadContent();
+    }
+}

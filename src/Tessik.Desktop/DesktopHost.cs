@@ -1,0 +1,85 @@
+using Tessik.Engine;
+
+namespace Tessik.Desktop;
+
+/// <summary>
+/// Runs the game in a MonoGame window (or an offscreen SDL surface when there is no display) until
+/// it quits. The game registers its scenes with <see cref="SceneManager.Register"/> before calling
+/// <see cref="Run"/>; the host loads the start scene once graphics are up.
+/// </summary>
+public static class DesktopHost
+{
+    public const int exitOk = 0;
+    public const int exitError = 1;
+    public const int exitBadScene = 2;
+    /// <summary>No window or GL context could be made at all (no display and no offscreen GL).</summary>
+    public const int exitNoGraphics = 3;
+
+    public static int Run(DesktopOptions options)
+    {
+        if (!SceneManager.IsRegistered(options.startScene))
+        {
+            Console.Error.WriteLine($"tessik: no scene {options.startScene} is registered");
+            return exitBadScene;
+        }
+        bool offscreen = options.offscreen ?? !HasDisplay();
+        // SDL reads its video driver when MonoGame's Game constructor initialises it, so this must come first;
+        // a driver the user chose is kept unless offscreen was asked for explicitly
+        if (offscreen && (options.offscreen == true || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"))))
+            SetNativeEnvironment("SDL_VIDEODRIVER", "offscreen");
+
+        UiSystem.Install();
+        NativeInterop.EnsureResolver();
+        Input.clipboardReader = SdlClipboard.Read;
+
+        DesktopGame? game = null;
+        try
+        {
+            game = new DesktopGame(options);
+            AudioSystem.device = MonoGameAudioDevice.Create();
+            game.Run();
+            return exitOk;
+        }
+        catch (Exception e) when (game == null || !game.graphicsReady)
+        {
+            string driver = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") is { Length: > 0 } d ? $" (SDL video driver {d})" : "";
+            Console.Error.WriteLine($"tessik: graphics unavailable{driver}: {e.GetType().Name}: {e.Message}");
+            return exitNoGraphics;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"tessik: {e}");
+            return exitError;
+        }
+        finally
+        {
+            AudioSystem.device = null;
+            Input.clipboardReader = static () => null;
+            game?.Dispose();
+        }
+    }
+
+    /// <summary>Whether an X11 or Wayland display (or a non-Unix desktop) is there to open a window on.</summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>
+    /// Sets a variable where native code sees it too: .NET keeps its own copy of the environment on
+    /// Unix, so SDL would not see <see cref="Environment.SetEnvironmentVariable(string, string)"/> alone.
+    /// </summary>
+    internal static void SetNativeEnvironment(string name, string value)
+    {
+        Environment.SetEnvironmentVariable(name, value);
+        if (OperatingSystem.IsWindows()) return;
+        NativeInterop.EnsureResolver();
+        try { NativeInterop.setenv(name, value, 1); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Console.Error.WriteLine($"tessik: could not set {name} for SDL: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,35 @@
+namespace Tessik.Desktop;
+
+/// <summary>How one desktop run starts, what it records and when it ends.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>Build index the host loads once graphics are up; the game registers its scenes first.</summary>
+    public int startScene;
+
+    /// <summary>Where to write a PNG of the 1280×720 frame, or null for none.</summary>
+    public string? screenshotPath;
+    /// <summary>Run time after which the screenshot is taken.</summary>
+    public float screenshotAtSeconds = 1f;
+    public bool quitAfterScreenshot;
+
+    /// <summary>Ends the run after this much run time; null runs until the game quits.</summary>
+    public float? quitAfterSeconds;
+    /// <summary>Ends the run after this many frames; null runs until the game quits.</summary>
+    public int? quitAfterFrames;
+
+    /// <summary>Called once per frame with the frame's real duration in milliseconds.</summary>
+    public Action<double>? onFrame;
+
+    /// <summary>
+    /// Steps the loop with this dt (seconds) instead of real time, so a windowed run is deterministic.
+    /// Run time for screenshots and quitting then counts these steps, not the wall clock.
+    /// </summary>
+    public float? fixedFrameTime;
+
+    /// <summary>Null picks by itself: offscreen when there is no X11 or Wayland display.</summary>
+    public bool? offscreen;
+    public bool fullscreen;
+    public int windowWidth = 1280;
+    public int windowHeight = 720;
+    public string title = "Tessik";
+}

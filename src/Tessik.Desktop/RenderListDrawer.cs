@@ -1,0 +1,200 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Tessik.Engine;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Tessik.Desktop;
+
+/// <summary>
+/// Draws an engine <see cref="RenderList"/> into the bound 1280×720 target with one SpriteBatch,
+/// in list order. The batch is only restarted when an item's clip rectangle differs from the last.
+/// </summary>
+public sealed class RenderListDrawer : IDisposable
+{
+    public const int outlineWidth = 2;
+    /// <summary>Pixels per flat piece of a colour-ramped line, and the most pieces one line gets.</summary>
+    private const float rampPieceLength = 16;
+    private const int maxRampPieces = 24;
+
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly ShapeTextures shapes;
+    private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly Rectangle canvas = new(0, 0, Letterbox.canvasWidth, Letterbox.canvasHeight);
+
+    public TextDrawer text { get; }
+
+    public RenderListDrawer(GraphicsDevice device)
+    {
+        this.device = device;
+        batch = new SpriteBatch(device);
+        shapes = new ShapeTextures(device);
+        text = new TextDrawer();
+    }
+
+    public void Draw(RenderList list)
+    {
+        var items = list.Items;
+        bool open = false, visible = true;
+        RectF clip = default;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var it = ref items[i];
+            if (!open || it.clip != clip)
+            {
+                if (open) batch.End();
+                clip = it.clip;
+                var sc = ScissorFor(clip);
+                visible = sc.Width > 0 && sc.Height > 0;
+                // the scissor is read when the batch flushes, so it changes only between batches
+                if (visible) device.ScissorRectangle = sc;
+                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp,
+                    DepthStencilState.None, scissored);
+                open = true;
+            }
+            if (!visible) continue;
+            switch (it.kind)
+            {
+                case DrawKind.Sprite: DrawSprite(in it); break;
+                case DrawKind.Rect: DrawRect(in it); break;
+                case DrawKind.Line: DrawLine(in it); break;
+                case DrawKind.Text: text.Draw(batch, in it, shapes.white); break;
+            }
+        }
+        if (open) batch.End();
+    }
+
+    private Rectangle ScissorFor(RectF clip)
+    {
+        int x0 = (int)MathF.Floor(MathF.Max(clip.x, 0)), y0 = (int)MathF.Floor(MathF.Max(clip.y, 0));
+        int x1 = (int)MathF.Ceiling(MathF.Min(clip.xMax, canvas.Width)), y1 = (int)MathF.Ceiling(MathF.Min(clip.yMax, canvas.Height));
+        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    // ---- sprites -------------------------------------------------------------------------------
+    public Texture2D TextureOf(Sprite sprite)
+    {
+        if (sprite.backendHandle is Texture2D t && !t.IsDisposed && t.GraphicsDevice == device) return t;
+        var px = new XnaColor[sprite.width * sprite.height];
+        var src = sprite.pixels;
+        for (int i = 0; i < px.Length; i++) px[i] = ColorConversion.RgbaToPremultiplied(src[i]);
+        t = new Texture2D(device, sprite.width, sprite.height, false, SurfaceFormat.Color);
+        t.SetData(px);
+        sprite.backendHandle = t;
+        return t;
+    }
+
+    private void DrawSprite(in DrawItem it)
+    {
+        var sprite = it.sprite;
+        if (sprite == null || it.fill <= 0) return;
+        var tex = TextureOf(sprite);
+        int w = sprite.width, h = sprite.height;
+        Rectangle? source = null;
+        if (it.fill < 1) source = new Rectangle(0, 0, Math.Max(1, (int)MathF.Round(w * it.fill)), h);
+        // mirroring happens about the pivot, as with a negative scale
+        var origin = new Vector2((it.flipX ? 1 - sprite.pivot.X : sprite.pivot.X) * w, (it.flipY ? 1 - sprite.pivot.Y : sprite.pivot.Y) * h);
+        var fx = (it.flipX ? SpriteEffects.FlipHorizontally : 0) | (it.flipY ? SpriteEffects.FlipVertically : 0);
+        batch.Draw(tex, new Vector2(it.position.X, it.position.Y), source, it.color.ToPremultiplied(), it.rotation,
+            origin, new Vector2(it.scale.X, it.scale.Y), fx, 0);
+    }
+
+    // ---- rectangles ----------------------------------------------------------------------------
+    private void DrawRect(in DrawItem it)
+    {
+        // whole-pixel edges keep panels crisp and the rounded pieces seamless
+        float x0 = MathF.Round(it.rect.x), y0 = MathF.Round(it.rect.y);
+        float x1 = MathF.Round(it.rect.xMax), y1 = MathF.Round(it.rect.yMax);
+        float w = x1 - x0, h = y1 - y0;
+        if (w <= 0 || h <= 0) return;
+        var color = it.color.ToPremultiplied();
+        float fw = MathF.Round(w * Math.Clamp(it.fill, 0, 1));
+        if (color.A > 0 && fw > 0)
+        {
+            int r = Radius(it.cornerRadius, fw, h);
+            if (r <= 0) Fill(x0, y0, fw, h, color);
+            else FillRounded(x0, y0, fw, h, r, color);
+        }
+        if (it.hasOutline)
+        {
+            var oc = it.outlineColor.ToPremultiplied();
+            if (oc.A == 0) return;
+            int r = Radius(it.cornerRadius, w, h);
+            if (r <= outlineWidth) StrokeSquare(x0, y0, w, h, oc);
+            else StrokeRounded(x0, y0, w, h, r, oc);
+        }
+    }
+
+    private static int Radius(float wanted, float w, float h)
+        => Math.Clamp((int)MathF.Round(wanted), 0, Math.Min(ShapeTextures.maxRadius, (int)(MathF.Min(w, h) / 2)));
+
+    private void Fill(float x, float y, float w, float h, XnaColor c)
+    {
+        if (w <= 0 || h <= 0) return;
+        batch.Draw(shapes.white, new Vector2(x, y), null, c, 0, Vector2.Zero, new Vector2(w, h), SpriteEffects.None, 0);
+    }
+
+    private void Corners(Texture2D tex, float x, float y, float w, float h, int r, XnaColor c)
+    {
+        batch.Draw(tex, new Vector2(x, y), null, c, 0, Vector2.Zero, 1f, SpriteEffects.None, 0);
+        batch.Draw(tex, new Vector2(x + w - r, y), null, c, 0, Vector2.Zero, 1f, SpriteEffects.FlipHorizontally, 0);
+        batch.Draw(tex, new Vector2(x, y + h - r), null, c, 0, Vector2.Zero, 1f, SpriteEffects.FlipVertically, 0);
+        batch.Draw(tex, new Vector2(x + w - r, y + h - r), null, c, 0, Vector2.Zero, 1f,
+            SpriteEffects.FlipHorizontally | SpriteEffects.FlipVertically, 0);
+    }
+
+    private void FillRounded(float x, float y, float w, float h, int r, XnaColor c)
+    {
+        Corners(shapes.Corner(r), x, y, w, h, r, c);
+        Fill(x + r, y, w - 2 * r, h, c);
+        Fill(x, y + r, r, h - 2 * r, c);
+        Fill(x + w - r, y + r, r, h - 2 * r, c);
+    }
+
+    private void StrokeSquare(float x, float y, float w, float h, XnaColor c)
+    {
+        float t = MathF.Min(outlineWidth, MathF.Min(w, h) / 2);
+        Fill(x, y, w, t, c);
+        Fill(x, y + h - t, w, t, c);
+        Fill(x, y + t, t, h - 2 * t, c);
+        Fill(x + w - t, y + t, t, h - 2 * t, c);
+    }
+
+    private void StrokeRounded(float x, float y, float w, float h, int r, XnaColor c)
+    {
+        int t = outlineWidth;
+        Corners(shapes.Ring(r, t), x, y, w, h, r, c);
+        Fill(x + r, y, w - 2 * r, t, c);
+        Fill(x + r, y + h - t, w - 2 * r, t, c);
+        Fill(x, y + r, t, h - 2 * r, c);
+        Fill(x + w - t, y + r, t, h - 2 * r, c);
+    }
+
+    // ---- lines ---------------------------------------------------------------------------------
+    private void DrawLine(in DrawItem it)
+    {
+        var a = new Vector2(it.p0.X, it.p0.Y);
+        var d = new Vector2(it.p1.X, it.p1.Y) - a;
+        float len = d.Length();
+        if (len < 1e-3f) return;
+        float angle = MathF.Atan2(d.Y, d.X);
+        float width = MathF.Max(1, it.width);
+        var origin = new Vector2(0, 0.5f);
+        // a colour ramp as a few flat pieces, each coloured at its middle
+        int n = it.color == it.endColor ? 1 : Math.Clamp((int)(len / rampPieceLength), 2, maxRampPieces);
+        float seg = len / n;
+        var step = d / n;
+        for (int i = 0; i < n; i++)
+        {
+            var c = n == 1 ? it.color : Tessik.Engine.Color.Lerp(it.color, it.endColor, (i + 0.5f) / n);
+            batch.Draw(shapes.white, a + step * i, null, c.ToPremultiplied(), angle, origin, new Vector2(seg, width), SpriteEffects.None, 0);
+        }
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        shapes.Dispose();
+        scissored.Dispose();
+    }
+}

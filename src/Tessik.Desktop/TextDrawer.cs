@@ -1,0 +1,152 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Tessik.Engine;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Tessik.Desktop;
+
+/// <summary>
+/// Draws text items with FontStashSharp: one font system holding the Latin and the CJK face, a font
+/// per whole size, and a bounded cache of line layouts so steady texts are not re-wrapped every frame.
+/// </summary>
+public sealed class TextDrawer
+{
+    private const int maxCachedLayouts = 512;
+
+    private readonly record struct LayoutKey(string text, int size, int wrapWidth);
+
+    private readonly FontSystem? fonts;
+    private readonly Dictionary<int, SpriteFontBase> bySize = new();
+    private readonly Dictionary<LayoutKey, TextLayout> layouts = new();
+    private readonly Stack<TextLayout> spare = new();
+    private readonly TextLayouter layouter = new();
+
+    /// <summary>Where the faces came from, in fallback order.</summary>
+    public IReadOnlyList<string> fontSources { get; }
+    /// <summary>True when no face has ASCII letters, so ASCII is shown as full-width forms.</summary>
+    public bool asciiAsFullwidth { get; }
+    /// <summary>Font system size per pixel of em, taken from the CJK face so its glyphs are fontSize pixels tall.</summary>
+    public float sizePerEm { get; } = 1f;
+
+    public TextDrawer()
+    {
+        var faces = FontLocator.Load();
+        fontSources = faces.ConvertAll(f => f.source);
+        if (faces.Count == 0)
+        {
+            Console.Error.WriteLine("tessik: no font found (assets/fonts or a system font); text is not drawn");
+            return;
+        }
+        fonts = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        foreach (var f in faces) fonts.AddFont(f.data);
+        sizePerEm = FontLocator.LineHeightPerEm(faces[^1].data);
+        // missing glyphs are skipped, so a font without Latin measures ASCII as nothing
+        asciiAsFullwidth = fonts.GetFont(32).MeasureString("A0").X <= 0;
+        if (asciiAsFullwidth) Console.Error.WriteLine("tessik: no Latin font found; ASCII is drawn full-width");
+    }
+
+    public SpriteFontBase? Font(float size)
+    {
+        if (fonts == null) return null;
+        int px = SizeKey(size);
+        if (!bySize.TryGetValue(px, out var f)) bySize[px] = f = fonts.GetFont(px);
+        return f;
+    }
+
+    private int SizeKey(float emPixels) => Math.Clamp((int)MathF.Round(emPixels * sizePerEm), 4, 320);
+
+    /// <summary>The lines of a text as the drawer lays them out; wrapWidth ≤ 0 does not wrap.</summary>
+    public TextLayout? Layout(string text, float size, float wrapWidth)
+    {
+        var font = Font(size);
+        if (font == null) return null;
+        var key = new LayoutKey(text, SizeKey(size), wrapWidth > 0 ? Math.Max(1, (int)wrapWidth) : 0);
+        if (layouts.TryGetValue(key, out var layout)) return layout;
+        if (layouts.Count >= maxCachedLayouts)
+        {
+            foreach (var l in layouts.Values) spare.Push(l);
+            layouts.Clear();
+        }
+        layout = spare.Count > 0 ? spare.Pop() : new TextLayout();
+        layout.text = asciiAsFullwidth ? ToFullwidth(text) : text;
+        layouter.Layout(font, layout.text, key.wrapWidth, layout);
+        layouts[key] = layout;
+        return layout;
+    }
+
+    private static string ToFullwidth(string s)
+    {
+        bool any = false;
+        foreach (char c in s) if (c > ' ' && c < '\x7F') { any = true; break; }
+        if (!any) return s;
+        return string.Create(s.Length, s, static (dst, src) =>
+        {
+            for (int i = 0; i < src.Length; i++)
+                dst[i] = src[i] > ' ' && src[i] < '\x7F' ? (char)(src[i] - 0x21 + 0xFF01) : src[i];
+        });
+    }
+
+    public void Draw(SpriteBatch batch, in DrawItem it, Texture2D white)
+    {
+        var font = Font(it.fontSize);
+        var layout = Layout(it.text ?? "", it.fontSize, it.wrap ? it.rect.width : 0);
+        if (font == null || layout == null) return;
+        string text = layout.text;
+
+        var r = it.rect;
+        float lh = layout.lineHeight;
+        int anchor = (int)it.alignment;
+        int column = anchor % 3, row = anchor / 3;
+        float y = row switch
+        {
+            0 => r.y,
+            1 => r.y + (r.height - layout.height) / 2,
+            _ => r.yMax - layout.height,
+        };
+
+        var color = it.color.ToPremultiplied();
+        var outline = it.outlineColor.ToPremultiplied();
+        int od = it.fontSize >= 24 ? 2 : 1;
+        var lines = layout.lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var pos = new Vector2(MathF.Round(LineX(r, column, line.width)), MathF.Round(y + i * lh));
+            if (line.length == 0) continue;
+            var seg = new StringSegment(text, line.start, line.length);
+            if (it.hasOutline && outline.A > 0)
+            {
+                for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                    if (dx != 0 || dy != 0) font.DrawText(batch, seg, pos + new Vector2(dx * od, dy * od), outline);
+            }
+            font.DrawText(batch, seg, pos, color);
+        }
+
+        if (it.caretIndex >= 0) DrawCaret(batch, font, text, layout, it, column, y, color, white);
+    }
+
+    private static float LineX(RectF r, int column, float width) => column switch
+    {
+        0 => r.x,
+        1 => r.x + (r.width - width) / 2,
+        _ => r.xMax - width,
+    };
+
+    private void DrawCaret(SpriteBatch batch, SpriteFontBase font, string text, TextLayout layout, in DrawItem it,
+        int column, float top, XnaColor color, Texture2D white)
+    {
+        int caret = Math.Min(it.caretIndex, text.Length);
+        var lines = layout.lines;
+        int li = lines.Count - 1;
+        for (int i = 0; i < lines.Count; i++)
+            if (caret <= lines[i].start + lines[i].length) { li = i; break; }
+        var line = lines[li];
+        float x = MathF.Round(LineX(it.rect, column, line.width))
+            + layouter.Measure(font, text, line.start, Math.Clamp(caret - line.start, 0, line.length));
+        float h = layout.lineHeight;
+        var pos = new Vector2(MathF.Round(x) + 1, MathF.Round(top + li * h + h * 0.1f));
+        batch.Draw(white, pos, null, color, 0, Vector2.Zero, new Vector2(2, MathF.Round(h * 0.8f)), SpriteEffects.None, 0);
+    }
+}
