@@ -64,7 +64,7 @@ public sealed class Hud
 
     private static void WeaponList(SceneObject ui)
     {
-        var view = ScrollView(ui, Right, new Vector2(-16, 40), new Vector2(132, 300), new Color(0.05f, 0.06f, 0.09f, 0.45f));
+        var view = ScrollView(ui, Right, new Vector2(-16, 60), new Vector2(128, 230), new Color(0.05f, 0.06f, 0.09f, 0.3f));
         var content = view.content!;
         foreach (var name in WeaponNames)
         {
