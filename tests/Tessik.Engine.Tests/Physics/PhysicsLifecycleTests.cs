@@ -1,12 +1,11 @@
 using System.Numerics;
 using Tessik.Engine;
-using Tessik.Engine.Tests.Physics;
 using static Tessik.Engine.Tests.Physics.PhysicsTestScene;
 
-namespace Tessik.Engine.Tests;
+namespace Tessik.Engine.Tests.Physics;
 
 /// <summary>How the scene tree's lifecycle and the physics world keep in step.</summary>
-public class LifecycleTests
+public class PhysicsLifecycleTests
 {
     [Fact]
     public void A_collider_parented_under_a_body_while_active_moves_with_that_body()
