@@ -22,6 +22,8 @@ public sealed class HeadlessHost
         Input.Reset();
         EngineErrors.Reset();
         GameRandom.Seed(seed);
+        LayerMask.ResetAll();
+        Physics2D.ResetDefaults();
         Application.ResetQuit();
     }
 

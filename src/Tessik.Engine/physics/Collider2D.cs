@@ -12,10 +12,13 @@ public abstract class Collider2D : Component
     private bool enabledFlag = true;
     private bool triggerFlag;
 
+    /// <summary>Registration number, new each time the collider joins the world; orders pairs and query results.</summary>
     internal int id = -1;
     internal int slot = -1;
+    internal PhysicsWorld? world;
     internal Rigidbody2D? body;
     internal int queryStamp;
+    internal int contactCount;
 
     public Vector2 offset;
 
@@ -32,10 +35,8 @@ public abstract class Collider2D : Component
         {
             if (enabledFlag == value) return;
             enabledFlag = value;
-            var world = gameObject?.scene?.physics;
-            if (world == null || !gameObject!.activeInHierarchy) return;
-            if (value) world.Register(this);
-            else world.Unregister(this);
+            if (!value) world?.Unregister(this);
+            else if (gameObject?.scene is { } scene && gameObject.activeInHierarchy) scene.physics.Register(this);
         }
     }
 
@@ -49,15 +50,12 @@ public abstract class Collider2D : Component
         if (enabledFlag) gameObject.scene?.physics.Register(this);
     }
 
-    internal override void Deactivated()
-    {
-        if (slot >= 0) gameObject.scene?.physics.Unregister(this);
-    }
+    internal override void Deactivated() => world?.Unregister(this);
 
-    internal override void Destroyed()
-    {
-        if (slot >= 0) gameObject.scene?.physics.Unregister(this);
-    }
+    internal override void Destroyed() => world?.Unregister(this);
+
+    /// <summary>World half size and radius of the shape under the given world scale.</summary>
+    internal abstract void WorldExtent(float scaleX, float scaleY, out Vector2 half, out float radius);
 }
 
 /// <summary>A circle; its world radius is the radius times the larger world scale axis.</summary>
@@ -73,6 +71,12 @@ public sealed class CircleCollider2D : Collider2D
             return radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
         }
     }
+
+    internal override void WorldExtent(float scaleX, float scaleY, out Vector2 half, out float radius)
+    {
+        half = Vector2.Zero;
+        radius = MathF.Max(0, this.radius) * MathF.Max(scaleX, scaleY);
+    }
 }
 
 /// <summary>An axis-aligned box; its world size is the size times the world scale.</summary>
@@ -87,5 +91,11 @@ public sealed class BoxCollider2D : Collider2D
             var s = transform.lossyScale;
             return new Vector2(size.X * MathF.Abs(s.X), size.Y * MathF.Abs(s.Y));
         }
+    }
+
+    internal override void WorldExtent(float scaleX, float scaleY, out Vector2 half, out float radius)
+    {
+        half = new Vector2(MathF.Abs(size.X) * scaleX * 0.5f, MathF.Abs(size.Y) * scaleY * 0.5f);
+        radius = 0;
     }
 }

@@ -5,7 +5,9 @@ namespace Tessik.Engine;
 /// <summary>Queries against the active scene's physics world; results go into caller buffers.</summary>
 public static class Physics2D
 {
-    public static Vector2 gravity = new(0, -9.81f);
+    public static readonly Vector2 defaultGravity = new(0, -9.81f);
+
+    public static Vector2 gravity = defaultGravity;
 
     public const int AllLayers = ~0;
 
@@ -16,4 +18,6 @@ public static class Physics2D
     /// <summary>The nearest collider hit by the ray within the distance.</summary>
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask = AllLayers)
         => SceneManager.activeScene?.physics.Raycast(origin, direction, distance, layerMask) ?? default;
+
+    internal static void ResetDefaults() => gravity = defaultGravity;
 }

@@ -8,6 +8,7 @@ public enum RigidbodyType2D { Dynamic, Kinematic, Static }
 /// A body that the physics step moves. Dynamic bodies integrate velocity and gravity and are
 /// pushed out of solid colliders; kinematic bodies integrate velocity but are never pushed;
 /// static bodies do not move. The gravity scale defaults to 0 because the game is seen from above.
+/// A body that is not simulated stays where it is and its colliders take part in nothing.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
@@ -16,6 +17,9 @@ public sealed class Rigidbody2D : Component
     public float gravityScale;
     public bool simulated = true;
 
+    internal int slot = -1;
+    internal PhysicsWorld? world;
+
     public Vector2 position
     {
         get => transform.position.XY();
@@ -23,4 +27,10 @@ public sealed class Rigidbody2D : Component
     }
 
     public void MovePosition(Vector2 p) => position = p;
+
+    internal override void Activated() => gameObject.scene?.physics.RegisterBody(this);
+
+    internal override void Deactivated() => world?.UnregisterBody(this);
+
+    internal override void Destroyed() => world?.UnregisterBody(this);
 }

@@ -136,7 +136,12 @@ public sealed class SceneObject
             if (oldScene != null && activeHier) oldScene.DeactivateTree(this);
             SetSceneRecursive(targetScene);
         }
-        if (targetScene != null && !targetScene.loading) targetScene.RefreshActive(this);
+        if (targetScene != null && !targetScene.loading)
+        {
+            targetScene.RefreshActive(this);
+            // colliders that stay active keep their registration, so they learn their new body here
+            if (activeHier) targetScene.physics.RebindBodies(this);
+        }
     }
 
     internal void SetSceneRecursive(Scene? s)

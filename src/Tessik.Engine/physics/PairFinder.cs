@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Tessik.Engine;
+
+/// <summary>
+/// Finds the touching pairs of a step. Only colliders on moving bodies look for partners, each
+/// over the box its shape sweeps this step; a pair of two movers is taken by the one with the
+/// lower step index. A swept pair counts as touching when the relative path enters the other
+/// shape during the step, so nothing passes through between steps.
+/// </summary>
+internal static class PairFinder
+{
+    public static void Find(StepBuffers s, SpatialGrid grid, ContactTracker tracker)
+    {
+        int n = s.colliderCount;
+        var flags = s.flags;
+        var bodyOf = s.body;
+        var items = grid.items;
+        var cellStart = grid.cellStart;
+        var visit = s.visit;
+        for (int k = 0; k < n; k++)
+        {
+            int bk = bodyOf[k];
+            if (bk < 0 || (flags[k] & StepBuffers.Live) == 0) continue;
+            Vector2 c0 = s.center[k], c1 = c0 + s.move[bk];
+            Vector2 ext = s.half[k] + new Vector2(s.radius[k] + PhysicsWorld.contactSkin);
+            Vector2 lo = Vector2.Min(c0, c1) - ext, hi = Vector2.Max(c0, c1) + ext;
+            int x0 = grid.CellX(lo.X), y0 = grid.CellY(lo.Y), x1 = grid.CellX(hi.X), y1 = grid.CellY(hi.Y);
+            int stamp = s.NextStamp();
+            uint mask = s.collideMask[k];
+            for (int y = y0; y <= y1; y++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    int cell = y * grid.cols + x;
+                    for (int e = cellStart[cell], end = cellStart[cell + 1]; e < end; e++)
+                    {
+                        int j = items[e];
+                        if (visit[j] == stamp) continue;
+                        visit[j] = stamp;
+                        if ((mask & s.layerBit[j]) == 0 || (flags[j] & StepBuffers.Live) == 0 || j == k) continue;
+                        int bj = bodyOf[j];
+                        if (bj >= 0 && (j < k || bj == bk)) continue;
+                        Test(s, k, j, tracker);
+                    }
+                }
+            }
+        }
+    }
+
+    private static void Test(StepBuffers s, int k, int j, ContactTracker tracker)
+    {
+        byte both = (byte)(s.flags[k] | s.flags[j]);
+        bool trigger = (both & StepBuffers.Trigger) != 0;
+        float skin = trigger ? 0 : PhysicsWorld.contactSkin;
+        Vector2 h = s.half[k] + s.half[j];
+        float r = s.radius[k] + s.radius[j];
+        Vector2 rel0 = s.center[k] - s.center[j];
+        Vector2 relMove = s.MoveOf(k) - s.MoveOf(j);
+        float t = 1;
+        if (!ShapeMath.Inside(rel0 + relMove, h, r + skin))
+        {
+            // a pair that started inside and ends outside is leaving, not touching
+            if ((both & StepBuffers.Swept) == 0 || ShapeMath.Inside(rel0, h, r + skin)) return;
+            t = Sweep.Enter(rel0, relMove, h, r + skin, 1f, out _);
+            if (t < 0) return;
+        }
+
+        Vector2 point = default, normal = default, relVel = default;
+        if (!trigger)
+        {
+            Vector2 ck = s.CenterAt(k, t), cj = s.CenterAt(j, t);
+            float depth = ShapeMath.Penetration(ck - cj, h, r, out normal);
+            point = ShapeMath.ContactPoint(ck, s.half[k], s.radius[k], cj, s.half[j], s.radius[j], normal, depth);
+            int bj = s.body[j];
+            relVel = (bj >= 0 ? s.velocity[bj] : Vector2.Zero) - s.velocity[s.body[k]];
+        }
+
+        var a = s.collider[k];
+        var b = s.collider[j];
+        if (a.id < b.id) tracker.Add(a, b, trigger, point, normal, relVel);
+        else tracker.Add(b, a, trigger, point, -normal, -relVel);
+    }
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Tessik.Engine;
+
+internal enum PhysicsEventKind : byte { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter }
+
+/// <summary>One side of a contact event, waiting for dispatch.</summary>
+internal struct PhysicsEvent
+{
+    public PhysicsEventKind kind;
+    public Collider2D receiver, other;
+    /// <summary>The receiver's id when the event was raised; a collider that left and came back has a new one.</summary>
+    public int receiverId;
+    public Vector2 point, normal, relativeVelocity;
+}
