@@ -60,21 +60,18 @@ public class FloorTests
     public void Elites_come_every_sixty_seconds()
     {
         using var w = new GameWorld();
-        int elites = 0;
+        var times = new List<float>();
         GameEvents.enemySpawned += Count;
         try
         {
             w.game.heroModel.hp = 1e6f;
             AllEnemyController.Instance.nextSpawnTime = 1e9f; // only elites
+            w.game.player.GetChild(0).SetActive(false);      // and no level-up pauses
             w.host.RunSeconds(121.5f);
         }
         finally { GameEvents.enemySpawned -= Count; }
-        Assert.Equal(3, elites); // at 1, 61 and 121 s
-        void Count()
-        {
-            var pool = SceneObject.Find("EnemyPool");
-            elites = pool == null ? 0 : pool.Children.Count(e => e.activeSelf && EnemyDeath.IsElite(e));
-        }
+        Assert.Equal(new[] { 1f, 61f, 121f }, times.Select(t => MathF.Round(t)).ToArray());
+        void Count() => times.Add(Time.time);
     }
 
     [Fact]
@@ -82,6 +79,7 @@ public class FloorTests
     {
         using var w = new GameWorld();
         w.game.heroModel.hp = 1e6f;
+        w.game.player.GetChild(0).SetActive(false); // no kills, so no level-up pauses the clock
         w.host.RunSeconds(3.1f);
         Assert.Equal(2, w.hero.mapLevel);
         Assert.Equal("地图层数2", w.Hud("地图层数").text);
