@@ -18,6 +18,8 @@ public sealed class CommandLineOptions
     public bool dumpSave;
     public bool help;
     public float frameTime = 1f / 60f;
+    /// <summary>Whether a fixed frame time was asked for (windowed runs then step deterministically).</summary>
+    public bool frameTimeGiven;
     public bool backendSelfTest;
     public int? windowWidth, windowHeight;
 
@@ -34,7 +36,8 @@ public sealed class CommandLineOptions
           --seconds S            how long a run lasts (headless: game seconds at the fixed frame time;
                                  windowed: real seconds, then the window closes)
           --frames N             how many frames a run lasts
-          --frame-time S         the fixed frame time of a headless run (default 1/60)
+          --frame-time S         a fixed frame time (headless default 1/60; windowed runs then step
+                                 by it as fast as they can instead of in real time)
           --autoplay             a simple bot plays: dodges crowds, takes a card on each level-up,
                                  spends banked points and restarts after dying
           --screenshot FILE      write a PNG of the frame (windowed, or offscreen without a display)
@@ -69,7 +72,7 @@ public sealed class CommandLineOptions
                 case "--headless": o.headless = true; break;
                 case "--seconds": o.seconds = ParsePositive(a, Next()); break;
                 case "--frames": o.frames = ParseInt(a, Next()); break;
-                case "--frame-time": o.frameTime = ParsePositive(a, Next()); break;
+                case "--frame-time": o.frameTime = ParsePositive(a, Next()); o.frameTimeGiven = true; break;
                 case "--autoplay": o.autoplay = true; break;
                 case "--screenshot": o.screenshot = Next(); break;
                 case "--screenshot-at": o.screenshotAt = ParsePositive(a, Next()); break;

@@ -45,6 +45,8 @@ public static class RunReport
             r["enemiesAlive"] = LoadJson.Instance.monstercurrentNumber;
             r["spawned"] = RunStats.spawned;
             r["deaths"] = RunStats.deaths;
+            r["maxLevel"] = Math.Max(RunStats.maxLevel, hero.Level);
+            r["maxFloor"] = Math.Max(RunStats.maxFloor, hero.mapLevel);
             r["skillsTaken"] = new JsonArray(RunStats.skillsTaken.Select(k => (JsonNode?)JsonValue.Create(k)).ToArray());
         }
         return r;

@@ -18,6 +18,7 @@ public static class WindowedRunner
             onFrame = stats.Add,
             windowWidth = o.windowWidth ?? 1280,
             windowHeight = o.windowHeight ?? 720,
+            fixedFrameTime = o.frameTimeGiven ? o.frameTime : null,
         };
         // a screenshot run with no end of its own stops once the picture is written
         if (o.screenshot != null && o.seconds == null && o.frames == null) d.quitAfterScreenshot = true;

@@ -106,6 +106,7 @@ public class expBar : Singleton<expBar>
             ShowExp();
             if (level != null) level.text = "等级:" + hero.Level;
             setNeedExp();
+            GameEvents.RaiseLevelReached(hero.Level);
         }
         Game.Save();
     }

@@ -11,8 +11,10 @@ namespace Tessik.Game;
 public class AutoplayBot : Behaviour
 {
     private readonly Collider2D[] near = new Collider2D[512];
-    private int enemyMask;
+    private readonly Collider2D[] coins = new Collider2D[256];
+    private int enemyMask, coinMask;
     private float restartDelay;
+    private Vector2? door;
 
     public static SceneObject Create()
     {
@@ -21,7 +23,11 @@ public class AutoplayBot : Behaviour
         return o;
     }
 
-    public override void Awake() => enemyMask = LayerMask.GetMask("Enemy");
+    public override void Awake()
+    {
+        enemyMask = LayerMask.GetMask("Enemy");
+        coinMask = LayerMask.GetMask("Coin");
+    }
 
     public override void Update()
     {
@@ -38,7 +44,9 @@ public class AutoplayBot : Behaviour
             return;
         }
         if (HandlePanel(game)) return;
-        if (stick != null) stick.botAxes = Steer(game.player.transform.position.XY());
+        // the hero is hit at its feet, where its collider sits
+        var feet = game.player.transform.TransformPoint(game.player.GetComponent<CircleCollider2D>()?.offset ?? Vector2.Zero);
+        if (stick != null) stick.botAxes = Steer(feet);
     }
 
     private bool HandlePanel(LoadJson game)
@@ -48,7 +56,7 @@ public class AutoplayBot : Behaviour
         {
             if (exp.choosing)
             {
-                exp.Card(GameRandom.Range(0, 3)).GetComponent<Button>()!.Click();
+                exp.Card(PickCard(exp.list, game.heroModel)).GetComponent<Button>()!.Click();
                 exp.PanelButton(expBar.Confirm).Click();
             }
             else exp.PanelButton(expBar.Close).Click();
@@ -62,31 +70,120 @@ public class AutoplayBot : Behaviour
         return false;
     }
 
+    // what keeps a bot alive longest, best first; anything else ranks after these
+    private static readonly string[] Preference =
+    {
+        "手枪伤害", "神清气爽", "血脉扩张", "手枪狂热", "金钟罩伤害", "手枪无限", "金钟罩大小", "凌波微步",
+    };
+
+    /// <summary>Mostly the most useful of the three cards; now and then a random one, both from the seeded source.</summary>
+    public static int PickCard(IReadOnlyList<string> keys, HeroModel hero)
+    {
+        if (GameRandom.Range(0, 4) == 0) return GameRandom.Range(0, keys.Count);
+        int best = 0, bestRank = int.MaxValue;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            int rank = Array.IndexOf(Preference, keys[i]);
+            if (keys[i] == "神清气爽" && hero.hp >= hero.maxHp) rank = -1;
+            if (rank < 0) rank = Preference.Length;
+            if (keys[i] == "神清气爽" && hero.hp <= hero.maxHp * 0.6f) rank = -2;
+            if (rank < bestRank) { bestRank = rank; best = i; }
+        }
+        return best;
+    }
+
+    // weights of the steering score, tuned by soak runs over several seeds
+    private const float band = 0.3f, freeW = 3f, capFree = 4f, coinW = 0.3f, nearW = 4f, nearR = 1.6f, touchR = 1.1f, loopW = 0.12f;
+
+    private static readonly Vector2[] Directions = BuildDirections();
+
+    private static Vector2[] BuildDirections()
+    {
+        var d = new Vector2[17];
+        for (int i = 0; i < 16; i++) d[i] = Vector2.UnitX.Rotate(i * 22.5f);
+        d[16] = Vector2.Zero;
+        return d;
+    }
+
+    /// <summary>
+    /// Tries sixteen headings (and standing still when nobody is close) and takes the one with the
+    /// longest clear path, leaning towards the nearest safe pickup or, without one, a loop round the hall.
+    /// </summary>
     private Vector2 Steer(Vector2 here)
     {
-        int n = Physics2D.OverlapCircleAll(here, 9f, enemyMask, near);
-        Vector2 away = Vector2.Zero, nearest = Vector2.Zero;
-        float nearestDist = float.MaxValue;
+        int n = Physics2D.OverlapCircleAll(here, 10f, enemyMask, near);
+        float range = LoadJson.Instance.player.GetComponentInChildren<Gun>()?.radiusFollow ?? 3f;
+        float speed = LoadJson.Instance.heroModel.speed;
+        // experience lies where enemies died: fetch the nearest pickup, it is what levels come from
+        int c = Physics2D.OverlapCircleAll(here, 9f, coinMask, coins);
+        Vector2? coin = null;
+        float coinDist = float.MaxValue;
+        for (int i = 0; i < c; i++)
+        {
+            var cp = coins[i].transform.position.XY();
+            float dd = Vector2.Distance(here, cp);
+            if (dd >= coinDist || Crowded(cp, n)) continue;
+            coinDist = dd;
+            coin = cp;
+        }
+        // a loop round the hall: the slow crowd gathers inside it and the path stays clear
+        const float loopX = 18f, loopY = 3.6f, midY = (Arena.HallBottom + Arena.HallTop) / 2;
+        float angle = MathF.Atan2((here.Y - midY) / loopY, here.X / loopX);
+        var target = new Vector2(MathF.Cos(angle + 0.6f) * loopX, midY + MathF.Sin(angle + 0.6f) * loopY);
+        float closest = float.MaxValue;
+        for (int i = 0; i < n; i++) closest = MathF.Min(closest, Vector2.Distance(here, near[i].transform.position.XY()));
+
+        door ??= SceneObject.Find("RebirthDoor")?.transform.position.XY() ?? new Vector2(float.MaxValue, float.MaxValue);
+        Vector2 best = Vector2.Zero;
+        float bestScore = float.MaxValue;
+        foreach (var d in Directions)
+        {
+            // standing still is only safe with nobody close
+            if (d == Vector2.Zero && closest < 3.5f) continue;
+            float free = d == Vector2.Zero ? 4f : FreePath(here, d, n);
+            var end = here + d * MathF.Min(free, speed * 0.4f);
+            float score = -freeW * MathF.Min(free, capFree);
+            float nearest = float.MaxValue;
+            for (int i = 0; i < n; i++) nearest = MathF.Min(nearest, Vector2.Distance(end, near[i].transform.position.XY()));
+            if (nearest < nearR) score += nearW * (nearR - nearest);
+            if (nearest < float.MaxValue && coin == null) score += 0.05f * (nearest - range * 0.85f) * (nearest - range * 0.85f);
+            score += coin is { } cp ? coinW * Vector2.Distance(end, cp) : loopW * Vector2.Distance(end, target);
+            // the rebirth door would start the floors over: keep clear of it
+            if (door != null && Vector2.Distance(end, door.Value) < 2.5f) score += 10f;
+            // enemies spawn along the walls: the middle of the hall is the safer band
+            score += band * (end.Y - midY) * (end.Y - midY);
+            if (score < bestScore) { bestScore = score; best = d; }
+        }
+        return best;
+    }
+
+    /// <summary>How far the hero can walk along a heading before it would touch an enemy or a wall's margin.</summary>
+    private float FreePath(Vector2 from, Vector2 d, int n)
+    {
+        const float touch = touchR, cap = 6f;
+        float free = cap;
         for (int i = 0; i < n; i++)
         {
-            var d = near[i].transform.position.XY() - here;
-            float len = d.Length();
-            if (len < nearestDist) { nearestDist = len; nearest = d; }
-            if (len < 3.2f && len > 1e-3f) away -= d / (len * len);
+            var v = near[i].transform.position.XY() - from;
+            float t = Vector2.Dot(v, d);
+            if (t <= 0) continue; // behind us: walking on takes us away from it
+            float h2 = v.LengthSquared() - t * t;
+            if (h2 >= touch * touch) continue;
+            float hit = t - MathF.Sqrt(touch * touch - h2);
+            free = MathF.Min(free, MathF.Max(0, hit));
         }
-        Vector2 want = away * 3f;
-        // stay within shooting distance of something
-        if (nearestDist > 2.6f && nearestDist < float.MaxValue) want += nearest.Normalized() * 0.6f;
-        // keep off the walls and out of the corridor
-        const float margin = 3f;
-        if (here.X < Arena.HallLeft + margin) want.X += 2;
-        if (here.X > Arena.HallRight - margin) want.X -= 2;
-        if (here.Y < Arena.HallBottom + margin) want.Y += 2;
-        if (here.Y > Arena.HallTop - margin) want.Y -= 2;
-        // a slow drift around the hall's middle keeps it from settling in one spot
-        float t = Time.time * 0.15f;
-        want += new Vector2(MathF.Cos(t) * 14f - here.X, -7.5f + MathF.Sin(t) * 3f - here.Y) * 0.04f;
-        float l = want.Length();
-        return l < 0.05f ? Vector2.Zero : want / MathF.Max(1f, l);
+        const float margin = 1.2f;
+        if (d.X > 1e-4f) free = MathF.Min(free, (Arena.HallRight - margin - from.X) / d.X);
+        if (d.X < -1e-4f) free = MathF.Min(free, (Arena.HallLeft + margin - from.X) / d.X);
+        if (d.Y > 1e-4f) free = MathF.Min(free, (Arena.HallTop - margin - from.Y) / d.Y);
+        if (d.Y < -1e-4f) free = MathF.Min(free, (Arena.HallBottom + margin - from.Y) / d.Y);
+        return MathF.Max(0, free);
+    }
+
+    private bool Crowded(Vector2 p, int n)
+    {
+        for (int i = 0; i < n; i++)
+            if (Vector2.DistanceSquared(p, near[i].transform.position.XY()) < 1.6f * 1.6f) return true;
+        return false;
     }
 }

@@ -201,7 +201,11 @@ public class LoadJson : Singleton<LoadJson>
 
     public void 设置当前怪物数量显示() => 当前怪物数量.text = NumberText.G(monstercurrentNumber);
 
-    public void 设置当前层数() => 地图层数.text = "地图层数" + NumberText.G(heroModel.mapLevel);
+    public void 设置当前层数()
+    {
+        地图层数.text = "地图层数" + NumberText.G(heroModel.mapLevel);
+        GameEvents.RaiseFloorReached(heroModel.mapLevel);
+    }
 
     /// <summary>Floor cap of live enemies: 2 per floor over 150, at most 280.</summary>
     public static int FloorCap(int mapLevel) => Math.Min(2 * mapLevel + 150, 280);

@@ -11,10 +11,14 @@ public static class GameEvents
     public static event Action<string>? skillApplied;
     public static event Action? enemyKilled;
     public static event Action? enemySpawned;
+    public static event Action<int>? levelReached;
+    public static event Action<int>? floorReached;
 
     public static void RaiseHeroDied() => heroDied?.Invoke();
     public static void RaiseLevelPanelOpened() => levelPanelOpened?.Invoke();
     public static void RaiseSkillApplied(string key) => skillApplied?.Invoke(key);
     public static void RaiseEnemyKilled() => enemyKilled?.Invoke();
     public static void RaiseEnemySpawned() => enemySpawned?.Invoke();
+    public static void RaiseLevelReached(int level) => levelReached?.Invoke(level);
+    public static void RaiseFloorReached(int floor) => floorReached?.Invoke(floor);
 }

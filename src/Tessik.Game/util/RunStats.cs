@@ -8,11 +8,14 @@ public static class RunStats
     public static int kills { get; private set; }
     public static int spawned { get; private set; }
     public static int deaths { get; private set; }
+    /// <summary>Highest level and floor reached in any life of the run.</summary>
+    public static int maxLevel { get; private set; }
+    public static int maxFloor { get; private set; }
     public static readonly List<string> skillsTaken = new();
 
     public static void Start()
     {
-        kills = spawned = deaths = 0;
+        kills = spawned = deaths = maxLevel = maxFloor = 0;
         skillsTaken.Clear();
         if (hooked) return;
         hooked = true;
@@ -20,5 +23,7 @@ public static class RunStats
         GameEvents.enemySpawned += () => spawned++;
         GameEvents.heroDied += () => deaths++;
         GameEvents.skillApplied += k => skillsTaken.Add(k);
+        GameEvents.levelReached += l => maxLevel = Math.Max(maxLevel, l);
+        GameEvents.floorReached += f => maxFloor = Math.Max(maxFloor, f);
     }
 }
