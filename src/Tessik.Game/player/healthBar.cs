@@ -88,8 +88,11 @@ public class healthBar : Behaviour
         if (pool.root is { } root)
             for (int i = 0; i < root.childCount; i++) SceneObject.Destroy(root.GetChild(i));
         pool.Clear();
-        AllEnemyController.Instance.startInvke();
         var game = LoadJson.Instance;
+        // every enemy went with the pool; left as it was, the count would hold phantoms against the cap
+        game.monstercurrentNumber = 0;
+        game.设置当前怪物数量显示();
+        AllEnemyController.Instance.startInvke();
         game.player.transform.position = RevivePosition;
         game.heroModel.die = false;
         Show(hp, maxHp);

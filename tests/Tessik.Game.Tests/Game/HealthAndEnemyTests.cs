@@ -178,6 +178,8 @@ public class HealthAndEnemyTests
         var panelRevive = w.game.diePanel.GetChild(0).FindChild("复活")!.GetComponent<Button>()!;
         panelRevive.Click();
         Assert.Equal(0, ObjectPool.Instance.groupCount);
+        Assert.Equal(0, w.game.monstercurrentNumber);
+        Assert.Equal("0", w.Hud("当前怪物数量").text);
         w.host.Step();
         Assert.True(enemy.isDestroyed);
         Assert.True(group.isDestroyed);
