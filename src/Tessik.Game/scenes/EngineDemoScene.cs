@@ -24,6 +24,7 @@ public static class EngineDemoScene
         button.onClick.AddListener(() => ToastMessage.Show("你好，世界！按钮被点击了"));
 
         var hero = new SceneObject("Hero") { layer = GameLayers.Player, tag = "Player" };
+        hero.transform.position = new Vector3(0, -7.5f, 0);
         var sr = hero.AddComponent<SpriteRenderer>();
         sr.sprite = GameArt.heroIdle[0];
         sr.sortingOrder = 10;
