@@ -11,7 +11,7 @@ namespace Tessik.Bench;
 /// <summary>
 /// One fixed step of the game's worst case: 280 kinematic trigger enemies walking towards a
 /// circling hero by position, 1000 kinematic trigger bullets at 20–60 units/s fired from the
-/// hero and returned to the pool when they hit an enemy or a wall or leave the arena, and 30
+/// hero, piercing what they hit and returned to the pool once they leave the arena, and 30
 /// static walls. Bullets meet enemies and walls only. An operation is the game's share (move
 /// the enemies, refill the pool) plus the physics step and its event dispatch.
 /// </summary>
@@ -163,18 +163,16 @@ public class PhysicsStepBenchmark
             : new Vector2((Next() & 2) == 0 ? arenaMinX + 1 : arenaMaxX - 1, Range(arenaMinY + 1, arenaMaxY - 1));
 }
 
-/// <summary>A pooled bullet that goes back to the pool on its first hit, as the game's do.</summary>
+/// <summary>A pooled piercing bullet; it counts its hits so that dispatch has a handler to call.</summary>
 internal sealed class BenchBullet : Behaviour
 {
     public PhysicsStepBenchmark owner = null!;
     public int index;
     public Rigidbody2D body = null!;
+    public int hits;
     public bool alive => gameObject.activeSelf;
 
-    public override void OnTriggerEnter2D(Collider2D other)
-    {
-        if (alive) owner.Return(this);
-    }
+    public override void OnTriggerEnter2D(Collider2D other) => hits++;
 }
 
 internal sealed class PhysicsStepBenchmarkConfig : ManualConfig

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tessik.Engine;
 
@@ -30,6 +31,7 @@ internal struct GridCursor
         Current = -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool MoveNext()
     {
         if (items == null) return false;

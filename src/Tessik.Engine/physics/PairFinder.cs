@@ -73,8 +73,8 @@ internal static class PairFinder
             relVel = (bj >= 0 ? s.velocity[bj] : Vector2.Zero) - s.velocity[s.body[k]];
         }
 
-        var a = s.collider[k];
-        var b = s.collider[j];
+        var a = s.collider[k].value;
+        var b = s.collider[j].value;
         if (a.id < b.id) tracker.Add(a, b, trigger, point, normal, relVel);
         else tracker.Add(b, a, trigger, point, -normal, -relVel);
     }

@@ -22,7 +22,7 @@ internal sealed class PhysicsQueries
         if (++stamp != int.MaxValue) return stamp;
         // so an old mark can never equal a new one
         var refs = w.buffers.collider;
-        for (int i = 0; i < w.buffers.colliderCount; i++) refs[i].queryStamp = 0;
+        for (int i = 0; i < w.buffers.colliderCount; i++) refs[i].value.queryStamp = 0;
         for (int i = 0; i < w.lateCount; i++) w.late[i].queryStamp = 0;
         stamp = 1;
         return stamp;
@@ -47,7 +47,7 @@ internal sealed class PhysicsQueries
         var refs = w.buffers.collider;
         var r = new Vector2(radius + MathF.Max(0, w.queryMargin));
         var cells = w.grid.Cells(center - r, center + r, w.grid.GroupsIn((uint)layerMask));
-        while (cells.MoveNext()) TestCircle(w, refs[cells.Current], mark, center, radius, layerMask, ref hits);
+        while (cells.MoveNext()) TestCircle(w, refs[cells.Current].value, mark, center, radius, layerMask, ref hits);
         for (int i = 0; i < w.lateCount; i++) TestCircle(w, w.late[i], mark, center, radius, layerMask, ref hits);
 
         Array.Sort(foundIds, found, 0, hits);
@@ -133,7 +133,7 @@ internal sealed class PhysicsQueries
                 float b0 = ob + ub * t0, b1 = ob + ub * t1;
                 int r0 = Column(g, !alongX, MathF.Min(b0, b1) - m), r1 = Column(g, !alongX, MathF.Max(b0, b1) + m);
                 var cells = alongX ? g.Block(c, r0, c, r1, groups) : g.Block(r0, c, r1, c, groups);
-                while (cells.MoveNext()) TestRay(w, refs[cells.Current], mark, origin, u, distance, layerMask);
+                while (cells.MoveNext()) TestRay(w, refs[cells.Current].value, mark, origin, u, distance, layerMask);
             }
             if (c == last) break;
         }

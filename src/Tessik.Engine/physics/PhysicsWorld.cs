@@ -150,7 +150,7 @@ public sealed class PhysicsWorld
         for (int k = 0; k < colliderTotal; k++)
         {
             var c = colliders[k];
-            s.collider[k] = c;
+            s.collider[k].value = c;
             var m = c.transform.localToWorld;
             Vector2 center = m.TransformPoint(c.offset);
             ShapeMath.Scale(m, out float sx, out float sy);
@@ -206,7 +206,7 @@ public sealed class PhysicsWorld
                 var gridded = s.sweptBox[k];
                 if (!s.UpdateSweptBox(k, gridded)) continue;
                 var box = s.sweptBox[k];
-                grid.Set(k, s.collider[k].gameObject.layer & 31, true, box.X, box.Y, box.Z, box.W);
+                grid.Set(k, s.collider[k].value.gameObject.layer & 31, true, box.X, box.Y, box.Z, box.W);
                 regrid = true;
             }
         }

@@ -20,7 +20,7 @@ internal sealed class StepBuffers
     public int colliderCount, bodyCount;
 
     // per collider
-    public Collider2D[] collider = new Collider2D[256];
+    public Ref<Collider2D>[] collider = new Ref<Collider2D>[256];
     public Vector2[] center = new Vector2[256];
     public Vector2[] half = new Vector2[256];
     public float[] radius = new float[256];
