@@ -4,8 +4,9 @@ namespace Tessik.Engine;
 
 /// <summary>
 /// Turns the touching pairs of each step into begin, stay and end, by merging them with the
-/// last step's pairs in key order, and queues the events for dispatch after the step. A collider
-/// leaving the world ends its contacts at once and queues the partners' exits.
+/// last step's pairs in key order, and queues the events for dispatch after the step; a side
+/// whose objects have no behaviour overriding the hook gets none. A collider leaving the world
+/// ends its contacts at once and queues the partners' exits.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -23,8 +24,6 @@ internal sealed class ContactTracker
 
     /// <summary>Pairs that touched at the last step and have not ended since.</summary>
     public int liveCount { get; private set; }
-
-    public int pendingEvents => eventCount;
 
     public void Add(Collider2D a, Collider2D b, bool trigger, Vector2 point, Vector2 normal, Vector2 relativeVelocity)
     {

@@ -5,8 +5,9 @@ namespace Tessik.Engine;
 /// <summary>
 /// Finds the touching pairs of a step. Only colliders on moving bodies look for partners, each
 /// over the box its shape sweeps this step; a pair of two movers is looked for from the earlier
-/// grid group, or within one group by the lower step index. A swept pair counts as touching when the relative path enters the other
-/// shape during the step, so nothing passes through between steps.
+/// grid group only, and within one group taken by the lower step index. A swept pair counts as
+/// touching when the relative path enters the other shape during the step, so nothing passes
+/// through between steps.
 /// </summary>
 internal static class PairFinder
 {

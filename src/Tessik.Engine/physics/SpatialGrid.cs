@@ -6,10 +6,11 @@ namespace Tessik.Engine;
 /// Uniform grid over the world bounds, rebuilt every step by a counting sort into flat arrays.
 /// An entry is listed in every cell its box covers; boxes outside the bounds land in the edge
 /// cells. Only the block of cells that holds entries is laid out, so a small arena in large
-/// bounds costs no more than the arena. Within a cell, entries are bucketed by layer, statics apart from movers, so a search
-/// skips layers it cannot touch (a bullet never reads the other bullets around the gun) and a
-/// pair of movers is looked for from one side only. Entries are the step indices of
-/// <see cref="StepBuffers"/>, whose colliders stay as they were at the build until the next one.
+/// bounds costs no more than the arena. Within a cell, entries are bucketed by layer, statics
+/// apart from movers, so a search skips layers it cannot touch (a bullet never reads the other
+/// bullets around the gun) and a pair of movers is looked for from one side only. Entries are
+/// the step indices of <see cref="StepBuffers"/>, whose colliders stay as they were at the build
+/// until the next one.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -159,11 +160,9 @@ internal sealed class SpatialGrid
         return GroupsIn(layerMask) & (~movingGroups | movingAtOrAfter);
     }
 
-    /// <summary>The entries of the given groups in the cells covering the box, cell by cell; an entry spanning several cells comes once per cell.</summary>
+    /// <summary>The entries of the given groups in the cells covering the box; an entry spanning several cells comes once per cell.</summary>
     public GridCursor Cells(Vector2 lo, Vector2 hi, ulong groups)
         => Block(CellX(lo.X), CellY(lo.Y), CellX(hi.X), CellY(hi.Y), groups);
-
-    public GridCursor Cell(int x, int y, ulong groups) => Block(x, y, x, y, groups);
 
     /// <summary>The entries of the given groups in the cells x0..x1 × y0..y1 (world cell indices).</summary>
     public GridCursor Block(int x0, int y0, int x1, int y1, ulong groups)
