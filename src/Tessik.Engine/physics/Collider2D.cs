@@ -20,7 +20,7 @@ public abstract class Collider2D : Component
     internal int queryStamp;
     internal int contactCount;
     // which hooks the behaviours on this object and its body's object override, and the
-    // component counts that was worked out from (components are only ever added)
+    // component counts this was worked out from (components are only ever added)
     internal int hooksSeenOwn = -1, hooksSeenBody = -1;
     internal SceneObject? hooksSeenBodyObject;
     internal bool hearsTrigger, hearsCollision;
