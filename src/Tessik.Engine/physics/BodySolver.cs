@@ -15,11 +15,11 @@ internal static class BodySolver
     public static void Solve(StepBuffers s, SpatialGrid grid)
     {
         for (int b = 0; b < s.bodyCount; b++)
-            if (s.kind[b] == StepBuffers.Kinematic && s.move[b] != Vector2.Zero) StopAtImpact(s, grid, b, out _);
+            if (s.kind[b] == StepBuffers.Kinematic && s.solid[b] && s.move[b] != Vector2.Zero) StopAtImpact(s, grid, b, out _);
 
         for (int b = 0; b < s.bodyCount; b++)
         {
-            if (s.kind[b] != StepBuffers.Dynamic) continue;
+            if (s.kind[b] != StepBuffers.Dynamic || !s.solid[b]) continue;
             var rb = s.rigidbody[b];
             Vector2 v = rb.velocity, v0 = v;
             if (s.move[b] != Vector2.Zero && StopAtImpact(s, grid, b, out var hitNormal)) RemoveInto(ref v, hitNormal);
@@ -48,31 +48,24 @@ internal static class BodySolver
             if (!Solid(s, k) || (s.flags[k] & StepBuffers.Swept) == 0) continue;
             Vector2 c0 = s.center[k], c1 = c0 + d;
             Vector2 ext = s.half[k] + new Vector2(s.radius[k]);
-            Vector2 lo = Vector2.Min(c0, c1) - ext, hi = Vector2.Max(c0, c1) + ext;
-            int stamp = s.NextStamp();
             uint mask = s.collideMask[k];
-            for (int y = grid.CellY(lo.Y), y1 = grid.CellY(hi.Y); y <= y1; y++)
+            var cells = grid.Cells(Vector2.Min(c0, c1) - ext, Vector2.Max(c0, c1) + ext, grid.GroupsIn(mask));
+            int stamp = s.NextStamp();
+            while (cells.MoveNext())
             {
-                for (int x = grid.CellX(lo.X), x1 = grid.CellX(hi.X); x <= x1; x++)
+                int j = cells.Current;
+                if (s.visit[j] == stamp) continue;
+                s.visit[j] = stamp;
+                if (s.body[j] >= 0 || !Solid(s, j)) continue;
+                Vector2 h = s.half[k] + s.half[j];
+                float r = s.radius[k] + s.radius[j];
+                Vector2 rel0 = c0 - s.center[j];
+                if (ShapeMath.Inside(rel0, h, r)) continue; // already inside: pushing out handles it
+                float t = Sweep.Enter(rel0, d, h, r, 1f, out var n);
+                if (t >= 0 && t < best)
                 {
-                    int cell = y * grid.cols + x;
-                    for (int e = grid.cellStart[cell], end = grid.cellStart[cell + 1]; e < end; e++)
-                    {
-                        int j = grid.items[e];
-                        if (s.visit[j] == stamp) continue;
-                        s.visit[j] = stamp;
-                        if (s.body[j] >= 0 || !Solid(s, j) || (mask & s.layerBit[j]) == 0) continue;
-                        Vector2 h = s.half[k] + s.half[j];
-                        float r = s.radius[k] + s.radius[j];
-                        Vector2 rel0 = c0 - s.center[j];
-                        if (ShapeMath.Inside(rel0, h, r)) continue; // already inside: pushing out handles it
-                        float t = Sweep.Enter(rel0, d, h, r, 1f, out var n);
-                        if (t >= 0 && t < best)
-                        {
-                            best = t;
-                            hitNormal = n;
-                        }
-                    }
+                    best = t;
+                    hitNormal = n;
                 }
             }
         }
@@ -94,32 +87,24 @@ internal static class BodySolver
                 if (!Solid(s, k)) continue;
                 Vector2 ck = s.center[k] + s.move[b];
                 Vector2 ext = s.half[k] + new Vector2(s.radius[k]);
-                Vector2 lo = ck - ext, hi = ck + ext;
-                int stamp = s.NextStamp();
                 uint mask = s.collideMask[k];
-                for (int y = grid.CellY(lo.Y), y1 = grid.CellY(hi.Y); y <= y1; y++)
+                var cells = grid.Cells(ck - ext, ck + ext, grid.GroupsIn(mask));
+                int stamp = s.NextStamp();
+                while (cells.MoveNext())
                 {
-                    for (int x = grid.CellX(lo.X), x1 = grid.CellX(hi.X); x <= x1; x++)
-                    {
-                        int cell = y * grid.cols + x;
-                        for (int e = grid.cellStart[cell], end = grid.cellStart[cell + 1]; e < end; e++)
-                        {
-                            int j = grid.items[e];
-                            if (s.visit[j] == stamp) continue;
-                            s.visit[j] = stamp;
-                            int bj = s.body[j];
-                            if (bj == b || (bj >= 0 && s.kind[bj] != StepBuffers.Kinematic)) continue;
-                            if (!Solid(s, j) || (mask & s.layerBit[j]) == 0) continue;
-                            Vector2 h = s.half[k] + s.half[j];
-                            float r = s.radius[k] + s.radius[j];
-                            float depth = ShapeMath.Penetration(ck - s.CenterAt(j, 1), h, r, out var n);
-                            if (depth <= 0) continue;
-                            s.move[b] += n * depth;
-                            ck += n * depth;
-                            RemoveInto(ref v, n);
-                            pushed = true;
-                        }
-                    }
+                    int j = cells.Current;
+                    if (s.visit[j] == stamp) continue;
+                    s.visit[j] = stamp;
+                    int bj = s.body[j];
+                    if (bj == b || (bj >= 0 && s.kind[bj] != StepBuffers.Kinematic) || !Solid(s, j)) continue;
+                    Vector2 h = s.half[k] + s.half[j];
+                    float r = s.radius[k] + s.radius[j];
+                    float depth = ShapeMath.Penetration(ck - s.CenterAt(j, 1), h, r, out var n);
+                    if (depth <= 0) continue;
+                    s.move[b] += n * depth;
+                    ck += n * depth;
+                    RemoveInto(ref v, n);
+                    pushed = true;
                 }
             }
             if (!pushed) break;

@@ -19,6 +19,11 @@ public abstract class Collider2D : Component
     internal Rigidbody2D? body;
     internal int queryStamp;
     internal int contactCount;
+    // which hooks the behaviours on this object and its body's object override, and the
+    // component counts this was worked out from (components are only ever added)
+    internal int hooksSeenOwn = -1, hooksSeenBody = -1;
+    internal SceneObject? hooksSeenBodyObject;
+    internal bool hearsTrigger, hearsCollision;
 
     public Vector2 offset;
 

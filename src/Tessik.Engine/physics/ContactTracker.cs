@@ -4,8 +4,9 @@ namespace Tessik.Engine;
 
 /// <summary>
 /// Turns the touching pairs of each step into begin, stay and end, by merging them with the
-/// last step's pairs in key order, and queues the events for dispatch after the step. A collider
-/// leaving the world ends its contacts at once and queues the partners' exits.
+/// last step's pairs in key order, and queues the events for dispatch after the step; a side
+/// whose objects have no behaviour overriding the hook gets none. A collider leaving the world
+/// ends its contacts at once and queues the partners' exits.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -23,8 +24,6 @@ internal sealed class ContactTracker
 
     /// <summary>Pairs that touched at the last step and have not ended since.</summary>
     public int liveCount { get; private set; }
-
-    public int pendingEvents => eventCount;
 
     public void Add(Collider2D a, Collider2D b, bool trigger, Vector2 point, Vector2 normal, Vector2 relativeVelocity)
     {
@@ -137,8 +136,39 @@ internal sealed class ContactTracker
         c.contactCount = 0;
     }
 
+    /// <summary>Whether any behaviour that could receive the event sits on the receiver's object or its body's.</summary>
+    private static bool Hears(Collider2D c, bool collision)
+    {
+        var own = c.gameObject;
+        var bodyObject = c.body?.gameObject;
+        if (bodyObject == own) bodyObject = null;
+        if (own.components.Count != c.hooksSeenOwn || bodyObject != c.hooksSeenBodyObject
+            || (bodyObject != null && bodyObject.components.Count != c.hooksSeenBody))
+        {
+            c.hearsTrigger = c.hearsCollision = false;
+            ScanHooks(c, own);
+            if (bodyObject != null) ScanHooks(c, bodyObject);
+            c.hooksSeenOwn = own.components.Count;
+            c.hooksSeenBodyObject = bodyObject;
+            c.hooksSeenBody = bodyObject?.components.Count ?? -1;
+        }
+        return collision ? c.hearsCollision : c.hearsTrigger;
+    }
+
+    private static void ScanHooks(Collider2D c, SceneObject o)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b) continue;
+            c.hearsTrigger |= b.hooks.trigger;
+            c.hearsCollision |= b.hooks.collision;
+        }
+    }
+
     private void Raise(PhysicsEventKind kind, Collider2D receiver, Collider2D other, int receiverId, Vector2 point, Vector2 normal, Vector2 relativeVelocity)
     {
+        if (!Hears(receiver, kind == PhysicsEventKind.CollisionEnter)) return;
         if (eventCount == events.Length) Array.Resize(ref events, events.Length * 2);
         events[eventCount++] = new PhysicsEvent
         {

@@ -4,9 +4,10 @@ namespace Tessik.Engine;
 
 /// <summary>
 /// Finds the touching pairs of a step. Only colliders on moving bodies look for partners, each
-/// over the box its shape sweeps this step; a pair of two movers is taken by the one with the
-/// lower step index. A swept pair counts as touching when the relative path enters the other
-/// shape during the step, so nothing passes through between steps.
+/// over the box its shape sweeps this step; a pair of two movers is looked for from the earlier
+/// grid group only, and within one group taken by the lower step index. A swept pair counts as
+/// touching when the relative path enters the other shape during the step, so nothing passes
+/// through between steps.
 /// </summary>
 internal static class PairFinder
 {
@@ -15,35 +16,32 @@ internal static class PairFinder
         int n = s.colliderCount;
         var flags = s.flags;
         var bodyOf = s.body;
-        var items = grid.items;
-        var cellStart = grid.cellStart;
         var visit = s.visit;
         for (int k = 0; k < n; k++)
         {
             int bk = bodyOf[k];
             if (bk < 0 || (flags[k] & StepBuffers.Live) == 0) continue;
-            Vector2 c0 = s.center[k], c1 = c0 + s.move[bk];
-            Vector2 ext = s.half[k] + new Vector2(s.radius[k] + PhysicsWorld.contactSkin);
-            Vector2 lo = Vector2.Min(c0, c1) - ext, hi = Vector2.Max(c0, c1) + ext;
-            int x0 = grid.CellX(lo.X), y0 = grid.CellY(lo.Y), x1 = grid.CellX(hi.X), y1 = grid.CellY(hi.Y);
-            int stamp = s.NextStamp();
             uint mask = s.collideMask[k];
-            for (int y = y0; y <= y1; y++)
+            uint bit = s.layerBit[k];
+            ulong groups = grid.PartnerGroups(BitOperations.TrailingZeroCount(bit), mask);
+            if (groups == 0) continue;
+            Vector4 box = s.sweptBox[k];
+            // solids touch within the skin, so a solid searcher looks that much farther for them
+            var skin = new Vector2(PhysicsWorld.contactSkin);
+            var cells = grid.Cells(new Vector2(box.X, box.Y) - skin, new Vector2(box.Z, box.W) + skin, groups);
+            int stamp = s.NextStamp();
+            var boxes = s.sweptBox;
+            while (cells.MoveNext())
             {
-                for (int x = x0; x <= x1; x++)
-                {
-                    int cell = y * grid.cols + x;
-                    for (int e = cellStart[cell], end = cellStart[cell + 1]; e < end; e++)
-                    {
-                        int j = items[e];
-                        if (visit[j] == stamp) continue;
-                        visit[j] = stamp;
-                        if ((mask & s.layerBit[j]) == 0 || (flags[j] & StepBuffers.Live) == 0 || j == k) continue;
-                        int bj = bodyOf[j];
-                        if (bj >= 0 && (j < k || bj == bk)) continue;
-                        Test(s, k, j, tracker);
-                    }
-                }
+                int j = cells.Current;
+                if (visit[j] == stamp) continue;
+                visit[j] = stamp;
+                Vector4 other = boxes[j];
+                if (other.X > box.Z || other.Z < box.X || other.Y > box.W || other.W < box.Y) continue;
+                if ((flags[j] & StepBuffers.Live) == 0 || j == k) continue;
+                int bj = bodyOf[j];
+                if (bj >= 0 && (bj == bk || (j < k && s.layerBit[j] == bit))) continue;
+                Test(s, k, j, tracker);
             }
         }
     }
@@ -76,8 +74,8 @@ internal static class PairFinder
             relVel = (bj >= 0 ? s.velocity[bj] : Vector2.Zero) - s.velocity[s.body[k]];
         }
 
-        var a = s.collider[k];
-        var b = s.collider[j];
+        var a = s.collider[k].value;
+        var b = s.collider[j].value;
         if (a.id < b.id) tracker.Add(a, b, trigger, point, normal, relVel);
         else tracker.Add(b, a, trigger, point, -normal, -relVel);
     }

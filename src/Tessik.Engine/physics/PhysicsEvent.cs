@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Tessik.Engine;
 
-internal enum PhysicsEventKind : byte { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter }
-
 /// <summary>One side of a contact event, waiting for dispatch.</summary>
 internal struct PhysicsEvent
 {

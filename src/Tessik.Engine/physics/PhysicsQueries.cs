@@ -4,7 +4,8 @@ namespace Tessik.Engine;
 
 /// <summary>
 /// Overlap and ray queries. Candidates come from the last step's grid and from the colliders
-/// that joined since; each is tested with its shape as its transform places it now.
+/// that joined since; each is tested with its shape as its transform places it now. The grid
+/// holds where shapes were at the step, so the search reaches the world's query margin farther.
 /// </summary>
 internal sealed class PhysicsQueries
 {
@@ -21,7 +22,7 @@ internal sealed class PhysicsQueries
         if (++stamp != int.MaxValue) return stamp;
         // so an old mark can never equal a new one
         var refs = w.buffers.collider;
-        for (int i = 0; i < w.buffers.colliderCount; i++) refs[i].queryStamp = 0;
+        for (int i = 0; i < w.buffers.colliderCount; i++) refs[i].value.queryStamp = 0;
         for (int i = 0; i < w.lateCount; i++) w.late[i].queryStamp = 0;
         stamp = 1;
         return stamp;
@@ -43,19 +44,10 @@ internal sealed class PhysicsQueries
     {
         int mark = NextStamp(w);
         int hits = 0;
-        var g = w.grid;
         var refs = w.buffers.collider;
-        int x0 = g.CellX(center.X - radius), x1 = g.CellX(center.X + radius);
-        int y0 = g.CellY(center.Y - radius), y1 = g.CellY(center.Y + radius);
-        for (int y = y0; y <= y1; y++)
-        {
-            for (int x = x0; x <= x1; x++)
-            {
-                int cell = y * g.cols + x;
-                for (int e = g.cellStart[cell], end = g.cellStart[cell + 1]; e < end; e++)
-                    TestCircle(w, refs[g.items[e]], mark, center, radius, layerMask, ref hits);
-            }
-        }
+        var r = new Vector2(radius + MathF.Max(0, w.queryMargin));
+        var cells = w.grid.Cells(center - r, center + r, w.grid.GroupsIn((uint)layerMask));
+        while (cells.MoveNext()) TestCircle(w, refs[cells.Current].value, mark, center, radius, layerMask, ref hits);
         for (int i = 0; i < w.lateCount; i++) TestCircle(w, w.late[i], mark, center, radius, layerMask, ref hits);
 
         Array.Sort(foundIds, found, 0, hits);
@@ -92,33 +84,7 @@ internal sealed class PhysicsQueries
         bestDistance = float.MaxValue;
         bestNormal = default;
 
-        var g = w.grid;
-        // walk the cells the ray crosses inside the bounds, nearest first
-        float tIn = 0, tOut = distance;
-        if (Clip(origin.X, u.X, g.minX, g.maxX, ref tIn, ref tOut) && Clip(origin.Y, u.Y, g.minY, g.maxY, ref tIn, ref tOut))
-        {
-            Vector2 p = origin + u * tIn;
-            int cx = g.CellX(p.X), cy = g.CellY(p.Y);
-            int stepX = u.X > 0 ? 1 : -1, stepY = u.Y > 0 ? 1 : -1;
-            float nextX = MathF.Abs(u.X) < 1e-12f ? float.PositiveInfinity
-                : (g.minX + (cx + (u.X > 0 ? 1 : 0)) * g.cellSize - origin.X) / u.X;
-            float nextY = MathF.Abs(u.Y) < 1e-12f ? float.PositiveInfinity
-                : (g.minY + (cy + (u.Y > 0 ? 1 : 0)) * g.cellSize - origin.Y) / u.Y;
-            float deltaX = g.cellSize / MathF.Abs(u.X), deltaY = g.cellSize / MathF.Abs(u.Y);
-            var refs = w.buffers.collider;
-            while (true)
-            {
-                int cell = cy * g.cols + cx;
-                for (int e = g.cellStart[cell], end = g.cellStart[cell + 1]; e < end; e++)
-                    TestRay(w, refs[g.items[e]], mark, origin, u, distance, layerMask);
-                float leave = MathF.Min(nextX, nextY);
-                // a hit inside this cell is nearer than anything in the cells beyond
-                if (bestDistance <= leave || leave > tOut) break;
-                if (nextX < nextY) { cx += stepX; nextX += deltaX; }
-                else { cy += stepY; nextY += deltaY; }
-                if (cx < 0 || cx >= g.cols || cy < 0 || cy >= g.rows) break;
-            }
-        }
+        WalkRay(w, origin, u, distance, layerMask, mark);
         for (int i = 0; i < w.lateCount; i++) TestRay(w, w.late[i], mark, origin, u, distance, layerMask);
 
         var hit = bestCollider;
@@ -126,6 +92,54 @@ internal sealed class PhysicsQueries
         if (hit == null) return default;
         return new RaycastHit2D { collider = hit, point = origin + u * bestDistance, normal = bestNormal, distance = bestDistance };
     }
+
+    /// <summary>
+    /// Tests the grid entries within the query margin of the ray, a column of cells at a time
+    /// along its main axis, nearest first, and stops once a column starts beyond the best hit:
+    /// any entry met only there would be hit farther.
+    /// </summary>
+    private void WalkRay(PhysicsWorld w, Vector2 origin, Vector2 u, float distance, int layerMask, int mark)
+    {
+        var g = w.grid;
+        ulong groups = g.GroupsIn((uint)layerMask);
+        if (groups == 0) return;
+        float m = MathF.Max(0, w.queryMargin);
+        float tIn = 0, tOut = distance;
+        if (!Clip(origin.X, u.X, g.minX - m, g.maxX + m, ref tIn, ref tOut)
+            || !Clip(origin.Y, u.Y, g.minY - m, g.maxY + m, ref tIn, ref tOut)) return;
+
+        bool alongX = MathF.Abs(u.X) >= MathF.Abs(u.Y);
+        float oa = alongX ? origin.X : origin.Y, ob = alongX ? origin.Y : origin.X;
+        float ua = alongX ? u.X : u.Y, ub = alongX ? u.Y : u.X;
+        float minA = alongX ? g.minX : g.minY;
+        int lastColumn = (alongX ? g.cols : g.rows) - 1;
+        float a0 = oa + ua * tIn, a1 = oa + ua * tOut;
+        int step = ua > 0 ? 1 : -1;
+        int first = Column(g, alongX, (ua > 0 ? MathF.Min(a0, a1) - m : MathF.Max(a0, a1) + m));
+        int last = Column(g, alongX, (ua > 0 ? MathF.Max(a0, a1) + m : MathF.Min(a0, a1) - m));
+        var refs = w.buffers.collider;
+        for (int c = first; ; c += step)
+        {
+            // the stretch of ray whose margin box reaches into this column
+            float lo = c == 0 ? float.NegativeInfinity : minA + c * g.cellSize - m;
+            float hi = c == lastColumn ? float.PositiveInfinity : minA + (c + 1) * g.cellSize + m;
+            float t0 = (lo - oa) / ua, t1 = (hi - oa) / ua;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            t0 = MathF.Max(t0, tIn);
+            t1 = MathF.Min(t1, tOut);
+            if (t0 > bestDistance) break;
+            if (t0 <= t1)
+            {
+                float b0 = ob + ub * t0, b1 = ob + ub * t1;
+                int r0 = Column(g, !alongX, MathF.Min(b0, b1) - m), r1 = Column(g, !alongX, MathF.Max(b0, b1) + m);
+                var cells = alongX ? g.Block(c, r0, c, r1, groups) : g.Block(r0, c, r1, c, groups);
+                while (cells.MoveNext()) TestRay(w, refs[cells.Current].value, mark, origin, u, distance, layerMask);
+            }
+            if (c == last) break;
+        }
+    }
+
+    private static int Column(SpatialGrid g, bool alongX, float v) => alongX ? g.CellX(v) : g.CellY(v);
 
     private static bool Clip(float o, float u, float min, float max, ref float tIn, ref float tOut)
     {

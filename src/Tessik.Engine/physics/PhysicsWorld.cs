@@ -10,9 +10,10 @@ namespace Tessik.Engine;
 /// </summary>
 /// <remarks>
 /// Queries read transforms as they are now. They find candidates in the grid of the last step,
-/// whose boxes are grown by <see cref="queryMargin"/>, plus every collider that joined since;
+/// searching <see cref="queryMargin"/> farther than asked, plus every collider that joined since;
 /// a collider moved by its transform farther than the margin since the last step may be missed
-/// by queries until the next step.
+/// by queries until the next step. The grid covers the configured bounds; a ray finds nothing
+/// where it runs outside them.
 /// </remarks>
 public sealed class PhysicsWorld
 {
@@ -142,14 +143,14 @@ public sealed class PhysicsWorld
             }
             s.kind[b] = kind;
             s.move[b] = move;
+            s.solid[b] = false;
         }
 
         grid.Begin(colliderTotal);
-        float margin = MathF.Max(0, queryMargin);
         for (int k = 0; k < colliderTotal; k++)
         {
             var c = colliders[k];
-            s.collider[k] = c;
+            s.collider[k].value = c;
             var m = c.transform.localToWorld;
             Vector2 center = m.TransformPoint(c.offset);
             ShapeMath.Scale(m, out float sx, out float sy);
@@ -175,6 +176,7 @@ public sealed class PhysicsWorld
                 if (move.LengthSquared() > size * size) flags |= StepBuffers.Swept;
                 s.nextOfBody[k] = s.firstCollider[bi];
                 s.firstCollider[bi] = k;
+                if ((flags & (StepBuffers.Live | StepBuffers.Trigger)) == StepBuffers.Live) s.solid[bi] = true;
             }
             s.body[k] = bi;
             s.flags[k] = flags;
@@ -182,23 +184,33 @@ public sealed class PhysicsWorld
             s.layerBit[k] = 1u << layer;
             s.collideMask[k] = LayerMask.CollisionMask(layer);
 
-            Vector2 ext = half + new Vector2(radius + margin);
-            Vector2 end = center + move;
-            grid.Add(k, MathF.Min(center.X, end.X) - ext.X, MathF.Min(center.Y, end.Y) - ext.Y,
-                MathF.Max(center.X, end.X) + ext.X, MathF.Max(center.Y, end.Y) + ext.Y);
+            s.UpdateSweptBox(k, default);
+            var box = s.sweptBox[k];
+            grid.Set(k, layer, bi >= 0, box.X, box.Y, box.Z, box.W);
         }
         grid.Build();
         Array.Clear(late, 0, lateCount);
         lateCount = 0;
 
         BodySolver.Solve(s, grid);
+        bool regrid = false;
         for (int b = 0; b < bodyTotal; b++)
         {
             Vector2 move = s.move[b];
             if (move == Vector2.Zero) continue;
             var p = s.start[b];
             s.rigidbody[b].transform.position = new Vector3(p.X + move.X, p.Y + move.Y, p.Z);
+            if (s.kind[b] != StepBuffers.Dynamic) continue; // only pushing can carry a body past its grid box
+            for (int k = s.firstCollider[b]; k >= 0; k = s.nextOfBody[k])
+            {
+                var gridded = s.sweptBox[k];
+                if (!s.UpdateSweptBox(k, gridded)) continue;
+                var box = s.sweptBox[k];
+                grid.Set(k, s.collider[k].value.gameObject.layer & 31, true, box.X, box.Y, box.Z, box.W);
+                regrid = true;
+            }
         }
+        if (regrid) grid.Build();
 
         PairFinder.Find(s, grid, tracker);
         tracker.EndStep();

@@ -60,7 +60,10 @@ internal static class ShapeMath
     /// <summary>World scale of each axis of a transform, as <see cref="Transform.lossyScale"/> gives it.</summary>
     public static void Scale(in Affine2 m, out float sx, out float sy)
     {
-        sx = MathF.Sqrt(m.m00 * m.m00 + m.m10 * m.m10);
-        sy = sx > 1e-12f ? MathF.Abs(m.Determinant) / sx : MathF.Sqrt(m.m01 * m.m01 + m.m11 * m.m11);
+        float sq = m.m00 * m.m00 + m.m10 * m.m10;
+        // most objects are neither scaled nor turned, so skip the root and the division for them
+        sx = sq == 1 ? 1 : MathF.Sqrt(sq);
+        float det = MathF.Abs(m.Determinant);
+        sy = sx == 1 ? det : sx > 1e-12f ? det / sx : MathF.Sqrt(m.m01 * m.m01 + m.m11 * m.m11);
     }
 }

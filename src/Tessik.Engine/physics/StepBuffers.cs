@@ -20,7 +20,7 @@ internal sealed class StepBuffers
     public int colliderCount, bodyCount;
 
     // per collider
-    public Collider2D[] collider = new Collider2D[256];
+    public Ref<Collider2D>[] collider = new Ref<Collider2D>[256];
     public Vector2[] center = new Vector2[256];
     public Vector2[] half = new Vector2[256];
     public float[] radius = new float[256];
@@ -29,6 +29,8 @@ internal sealed class StepBuffers
     public uint[] layerBit = new uint[256];
     public uint[] collideMask = new uint[256];
     public byte[] flags = new byte[256];
+    /// <summary>Box around the shape's whole path this step (grown by the skin for solids): (min x, min y, max x, max y).</summary>
+    public Vector4[] sweptBox = new Vector4[256];
     public int[] nextOfBody = new int[256];
     public int[] visit = new int[256];
     private int stamp;
@@ -40,6 +42,8 @@ internal sealed class StepBuffers
     /// <summary>Velocity at the start of the step, for the relative velocity of contacts.</summary>
     public Vector2[] velocity = new Vector2[64];
     public byte[] kind = new byte[64];
+    /// <summary>Whether the body has a live solid collider, the only kind the solver moves it for.</summary>
+    public bool[] solid = new bool[64];
     public int[] firstCollider = new int[64];
 
     public void Ensure(int colliders, int bodies)
@@ -57,6 +61,7 @@ internal sealed class StepBuffers
             Array.Resize(ref layerBit, n);
             Array.Resize(ref collideMask, n);
             Array.Resize(ref flags, n);
+            Array.Resize(ref sweptBox, n);
             Array.Resize(ref nextOfBody, n);
             Array.Resize(ref visit, n);
         }
@@ -68,6 +73,7 @@ internal sealed class StepBuffers
             Array.Resize(ref move, n);
             Array.Resize(ref velocity, n);
             Array.Resize(ref kind, n);
+            Array.Resize(ref solid, n);
             Array.Resize(ref firstCollider, n);
         }
     }
@@ -81,6 +87,18 @@ internal sealed class StepBuffers
             stamp = 1;
         }
         return stamp;
+    }
+
+    /// <summary>Sets the swept box of collider k from its start and its body's move; true if it grew past <paramref name="within"/>.</summary>
+    public bool UpdateSweptBox(int k, Vector4 within)
+    {
+        Vector2 c0 = center[k], c1 = c0 + MoveOf(k);
+        float pad = (flags[k] & Trigger) != 0 ? 0 : PhysicsWorld.contactSkin;
+        Vector2 ext = half[k] + new Vector2(radius[k] + pad);
+        Vector2 lo = Vector2.Min(c0, c1) - ext, hi = Vector2.Max(c0, c1) + ext;
+        var box = new Vector4(lo.X, lo.Y, hi.X, hi.Y);
+        sweptBox[k] = box;
+        return box.X < within.X || box.Y < within.Y || box.Z > within.Z || box.W > within.W;
     }
 
     /// <summary>Where collider k's shape is at time t of the step (0 start, 1 end).</summary>

@@ -75,6 +75,29 @@ public class QueryTests
         Assert.Equal(0.8f, hit.distance, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(0f, false)]
+    public void Queries_between_steps_find_a_collider_nudged_across_a_cell_boundary_within_the_margin(float margin, bool found)
+    {
+        var host = Start();
+        World.queryMargin = margin;
+        // at the step both sit wholly in the cells from x = 2 and from y = 0 (cells are 2 wide)
+        var crate = Circle("crate", new Vector2(2.6f, 0), 0.5f);
+        var ball = Circle("ball", new Vector2(5, 0.6f), 0.5f);
+        host.Step(1);
+
+        crate.transform.position = new Vector3(2.3f, 0, 0);
+        ball.transform.position = new Vector3(5, 0.2f, 0);
+
+        Assert.Equal(found ? ["crate"] : [], Overlap(Vector2.Zero, 1.85f, Physics2D.AllLayers));
+        var hit = Physics2D.Raycast(new Vector2(3.5f, -0.1f), Vector2.UnitX, 10);
+        Assert.Equal(found ? "ball" : null, hit.collider?.name);
+        if (found) Assert.Equal(5 - MathF.Sqrt(0.25f - 0.09f), hit.point.X, 1e-4f);
+        host.Step(1);
+        Assert.Equal("ball", Physics2D.Raycast(new Vector2(3.5f, -0.1f), Vector2.UnitX, 10).collider?.name);
+    }
+
     public static TheoryData<Vector2, Vector2, float, int, string?, Vector2, Vector2> Rays => new()
     {
         // origin, direction, distance, mask, hit, point, normal

@@ -150,6 +150,23 @@ public class TriggerEventTests
     }
 
     [Fact]
+    public void A_behaviour_added_to_an_object_already_in_contact_hears_the_next_events()
+    {
+        var host = Start();
+        var lines = new List<string>();
+        var zone = Circle("zone", Vector2.Zero, 1f, trigger: true);
+        var hero = Circle("hero", Vector2.Zero, 0.5f);
+        Body(hero, RigidbodyType2D.Kinematic);
+        host.Step(2);
+
+        Log(zone, lines);
+        hero.SetActive(false);
+        host.Step(1);
+
+        Assert.Equal(["3 zone exit hero"], lines);
+    }
+
+    [Fact]
     public void Exits_raised_outside_a_step_wait_for_the_next_dispatch()
     {
         var host = Start();
