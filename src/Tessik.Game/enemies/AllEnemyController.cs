@@ -75,7 +75,7 @@ public class AllEnemyController : Singleton<AllEnemyController>
         var hero = game.heroModel;
         if (!是否关闭下一层)
         {
-            if (时间 != null) 时间.text = NumberText.Whole(waitLevelTime) + "s";
+            ShowCountdown();
             waitLevelTime -= Time.deltaTime;
             if (waitLevelTime < 0)
             {
@@ -93,6 +93,18 @@ public class AllEnemyController : Singleton<AllEnemyController>
             waitTime = SpawnInterval(hero.mapLevel);
             nextSpawnTime = Time.time + waitTime;
         }
+    }
+
+    private long shownSeconds = long.MinValue;
+
+    // the text only changes once a second; building it every frame would allocate every frame
+    private void ShowCountdown()
+    {
+        if (时间 == null) return;
+        long whole = (long)NumberText.RoundWhole(waitLevelTime);
+        if (whole == shownSeconds && 时间.text.Length > 0 && 时间.text[^1] == 's') return;
+        shownSeconds = whole;
+        时间.text = whole.ToString(System.Globalization.CultureInfo.InvariantCulture) + "s";
     }
 
     /// <summary>Seconds between ordinary spawns: 0.5 up to floor 4, then 0.03 less per floor, at least 0.1.</summary>
