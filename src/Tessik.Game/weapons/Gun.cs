@@ -58,6 +58,35 @@ public class Gun : Behaviour
 
     public override void Start() => BaseSetUp();
 
+    /// <summary>The base set-up, then the range from the record when there is one.</summary>
+    protected void SetUpWithRecordRange()
+    {
+        BaseSetUp();
+        if (FindRecord() is { } record) radiusFollow = record.radiusFollow;
+    }
+
+    protected void CopyIntervalAndRange(Weapon record)
+    {
+        interval = record.interval;
+        radiusFollow = record.radiusFollow;
+    }
+
+    /// <summary>A fan weapon's copy: count, interval, range and the spread divided among the shots.</summary>
+    protected void CopyFan(Weapon record)
+    {
+        bulletNum = record.bulletNum;
+        CopyIntervalAndRange(record);
+        bulletAngle = record.angle / record.bulletNum;
+    }
+
+    protected void InitFan(int count, float angle, float every, float range)
+    {
+        bulletNum = count;
+        interval = every;
+        radiusFollow = range;
+        bulletAngle = angle / count;
+    }
+
     protected void BaseSetUp()
     {
         mask = enemyMask;

@@ -5,17 +5,9 @@ public class Pistol : Gun
 {
     public override string weaponName => "手枪";
 
-    protected override void CopyFromRecord(Weapon record)
-    {
-        interval = record.interval;
-        radiusFollow = record.radiusFollow;
-    }
+    protected override void CopyFromRecord(Weapon record) => CopyIntervalAndRange(record);
 
-    public override void Start()
-    {
-        BaseSetUp();
-        if (FindRecord() is { } record) radiusFollow = record.radiusFollow;
-    }
+    public override void Start() => SetUpWithRecordRange();
 
     public void init(float interval, float radiusFollow)
     {

@@ -7,13 +7,7 @@ public class Shotgun : Gun
 
     public override string weaponName => "烟花";
 
-    protected override void CopyFromRecord(Weapon record)
-    {
-        bulletNum = record.bulletNum;
-        interval = record.interval;
-        radiusFollow = record.radiusFollow;
-        bulletAngle = record.angle / record.bulletNum;
-    }
+    protected override void CopyFromRecord(Weapon record) => CopyFan(record);
 
     public override void Start()
     {
@@ -28,10 +22,5 @@ public class Shotgun : Gun
     }
 
     public void init(int bulletNum, float bulletAngle, float interval, float radiusFollow)
-    {
-        this.bulletNum = bulletNum;
-        this.interval = interval;
-        this.radiusFollow = radiusFollow;
-        this.bulletAngle = bulletAngle / bulletNum;
-    }
+        => InitFan(bulletNum, bulletAngle, interval, radiusFollow);
 }

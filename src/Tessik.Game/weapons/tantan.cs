@@ -5,25 +5,10 @@ public class tantan : Gun
 {
     public override string weaponName => "弹弹枪";
 
-    protected override void CopyFromRecord(Weapon record)
-    {
-        bulletNum = record.bulletNum;
-        interval = record.interval;
-        radiusFollow = record.radiusFollow;
-        bulletAngle = record.angle / record.bulletNum;
-    }
+    protected override void CopyFromRecord(Weapon record) => CopyFan(record);
 
-    public override void Start()
-    {
-        BaseSetUp();
-        if (FindRecord() is { } record) radiusFollow = record.radiusFollow;
-    }
+    public override void Start() => SetUpWithRecordRange();
 
     public void init(int bulletNum, float bulletAngle, float interval, float radiusFollow)
-    {
-        this.bulletNum = bulletNum;
-        this.interval = interval;
-        this.radiusFollow = radiusFollow;
-        this.bulletAngle = bulletAngle / bulletNum;
-    }
+        => InitFan(bulletNum, bulletAngle, interval, radiusFollow);
 }

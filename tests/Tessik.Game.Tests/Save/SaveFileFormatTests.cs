@@ -5,27 +5,9 @@ using Tessik.Game.Platform;
 namespace Tessik.Game.Tests.Save;
 
 /// <summary>The bytes on disk, checked against the framing rebuilt in <see cref="IndependentCrypto"/>.</summary>
-public sealed class SaveFileFormatTests : IDisposable
+public sealed class SaveFileFormatTests() : StoreTestBase(Password)
 {
     private const string Password = "pwFraming";
-    private readonly TempDirectory _dir = new();
-    private readonly DataFolder _folder;
-    private readonly SaveStore _store;
-    private readonly string _path;
-    private readonly SaveSettings _settings = new(EncryptionType.Aes, Password);
-
-    public SaveFileFormatTests()
-    {
-        _folder = new DataFolder(_dir.Path);
-        _store = new SaveStore(_folder);
-        _path = _folder.SaveFilePath;
-    }
-
-    public void Dispose()
-    {
-        _store.Dispose();
-        _dir.Dispose();
-    }
 
     [Fact]
     public void File_is_an_iv_then_cbc_ciphertext_under_a_pbkdf2_key_salted_with_that_iv()

@@ -3,27 +3,9 @@ using Tessik.Game.Platform;
 
 namespace Tessik.Game.Tests.Save;
 
-public sealed class SaveStoreAtomicityTests : IDisposable
+public sealed class SaveStoreAtomicityTests() : StoreTestBase(Password)
 {
     private const string Password = "pwAtomic";
-    private readonly TempDirectory _dir = new();
-    private readonly DataFolder _folder;
-    private readonly SaveStore _store;
-    private readonly string _path;
-    private readonly SaveSettings _settings = new(EncryptionType.Aes, Password);
-
-    public SaveStoreAtomicityTests()
-    {
-        _folder = new DataFolder(_dir.Path);
-        _store = new SaveStore(_folder);
-        _path = _folder.SaveFilePath;
-    }
-
-    public void Dispose()
-    {
-        _store.Dispose();
-        _dir.Dispose();
-    }
 
     [Fact]
     public void A_crash_between_temp_write_and_rename_leaves_the_previous_save_whole()

@@ -2,27 +2,9 @@ using Tessik.Game.Platform;
 
 namespace Tessik.Game.Tests.Save;
 
-public sealed class SaveStoreRoundTripTests : IDisposable
+public sealed class SaveStoreRoundTripTests() : StoreTestBase(Password)
 {
     private const string Password = "pwRoundTrip";
-    private readonly TempDirectory _dir = new();
-    private readonly DataFolder _folder;
-    private readonly SaveStore _store;
-    private readonly string _path;
-    private readonly SaveSettings _settings = new(EncryptionType.Aes, Password);
-
-    public SaveStoreRoundTripTests()
-    {
-        _folder = new DataFolder(_dir.Path);
-        _store = new SaveStore(_folder);
-        _path = _folder.SaveFilePath;
-    }
-
-    public void Dispose()
-    {
-        _store.Dispose();
-        _dir.Dispose();
-    }
 
     [Theory]
     [InlineData(false)]
