@@ -109,7 +109,7 @@ public static class SceneRenderer
 
     private static void EmitWorldGraphic(Graphic g, Camera cam, RenderList list, Vector2 size, float ppu)
     {
-        var rt = g.GetComponent<RectTransform>();
+        var rt = g.rect ?? g.GetComponent<RectTransform>();
         var scale = g.transform.lossyScale;
         Vector2 wsize = rt != null ? rt.sizeDelta : new Vector2(1, 0.3f);
         Vector2 pivot = rt != null ? rt.pivot : new Vector2(0.5f, 0.5f);

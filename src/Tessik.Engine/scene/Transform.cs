@@ -127,8 +127,10 @@ public sealed class Transform
     {
         get
         {
-            localToWorld.Decompose(out _, out float sx, out float sy);
-            return new Vector3(sx, MathF.Abs(sy), scale.Z);
+            var m = localToWorld;
+            float sx = MathF.Sqrt(m.m00 * m.m00 + m.m10 * m.m10);
+            float sy = sx > 1e-12f ? MathF.Abs(m.Determinant) / sx : MathF.Sqrt(m.m01 * m.m01 + m.m11 * m.m11);
+            return new Vector3(sx, sy, scale.Z);
         }
     }
 

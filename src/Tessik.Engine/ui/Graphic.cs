@@ -13,10 +13,12 @@ public abstract class Graphic : Renderable
     public int sortingOrder = 100;
 
     internal Canvas? canvas;
+    internal RectTransform? rect;
 
     internal override void Activated()
     {
         canvas = gameObject.GetComponentInParent<Canvas>();
+        rect = gameObject.GetComponent<RectTransform>();
         base.Activated();
     }
 }
