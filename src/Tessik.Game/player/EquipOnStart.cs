@@ -15,6 +15,6 @@ public class EquipOnStart : Behaviour
         var equipped = weapons?.Find(w => w.isEquip);
         if (equipped != null && equipped.id is >= 1 and <= 7) child = ChildOfId[equipped.id];
         for (int i = 0; i < 7 && i < gameObject.childCount; i++) gameObject.GetChild(i).SetActive(i == child);
-        if (GetComponent<PlayerMovement>() is { } movement) movement.gunNum = child;
+        GetComponent<PlayerMovement>()?.RefreshOwnedGuns();
     }
 }

@@ -63,4 +63,23 @@ public class PlayerMovement : Behaviour
     }
 
     public void setj() => circle?.SetActive(true);
+
+    /// <summary>
+    /// Key cycling goes through the weapons the hero owns only, so Q and E never bring out a weapon
+    /// that has no record. Called at scene start and whenever a weapon is obtained.
+    /// </summary>
+    public void RefreshOwnedGuns()
+    {
+        var owned = LoadJson.Instance.heroModel.weaponArray;
+        var list = new List<SceneObject>();
+        for (int i = 0; i < 7 && i < gameObject.childCount; i++)
+        {
+            var child = gameObject.GetChild(i);
+            if (owned != null && owned.Exists(w => w.name == child.name)) list.Add(child);
+        }
+        if (list.Count == 0) return;
+        guns = list.ToArray();
+        int active = Array.FindIndex(guns, g => g.activeSelf);
+        gunNum = active >= 0 ? active : 0;
+    }
 }

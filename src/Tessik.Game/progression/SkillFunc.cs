@@ -121,6 +121,7 @@ public class SkillFunc
             var entry = content.GetChild(i);
             if (entry.name == record.name && entry.childCount > 2) entry.GetChild(2).SetActive(true);
         }
+        Game.player.GetComponent<PlayerMovement>()?.RefreshOwnedGuns();
         return "获取成功";
     }
 

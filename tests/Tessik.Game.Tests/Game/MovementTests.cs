@@ -65,7 +65,7 @@ public class MovementTests
     {
         using var w = new GameWorld();
         var (m, _, _) = Hero(w);
-        m.guns = m.guns.Take(5).ToArray();
+        m.guns = Enumerable.Range(0, 5).Select(i => w.game.player.GetChild(i)).ToArray();
         w.host.Step();
         w.host.input.Press(Key.Q);
         w.host.Step();
@@ -76,6 +76,24 @@ public class MovementTests
         w.host.Step();
         Assert.Equal(0, m.gunNum);
         Assert.True(m.guns[0].activeSelf);
+    }
+
+    [Fact]
+    public void Key_cycling_only_brings_out_owned_weapons()
+    {
+        using var w = new GameWorld();
+        var (m, _, _) = Hero(w);
+        w.host.Step();
+        Assert.Single(m.guns);
+        w.host.input.Press(Key.Q);
+        w.host.Step();
+        Assert.True(w.game.player.GetChild(0).activeSelf);
+        w.game.skillFunc.获取武器方法("泥潭");
+        Assert.Equal(new[] { "手枪", "泥潭" }, m.guns.Select(g => g.name));
+        w.host.input.Press(Key.E);
+        w.host.Step();
+        Assert.True(w.game.player.GetChild(5).activeSelf);
+        Assert.False(w.game.player.GetChild(0).activeSelf);
     }
 
     [Fact]
