@@ -100,9 +100,13 @@ public sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
+        // a hook that threw is reported and the frame goes on; a test must not pass over one unseen
+        var error = EngineErrors.last;
+        int errors = EngineErrors.count;
         SceneManager.Reset();
         ObjectPool.Instance.Clear();
         GameServices.UseDataFolder(Path.GetTempPath());
         dir.Dispose();
+        if (errors > 0) throw new Xunit.Sdk.XunitException($"{errors} error(s) in game hooks, the last: {error}");
     }
 }
