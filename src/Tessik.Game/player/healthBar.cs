@@ -135,9 +135,15 @@ public class healthBar : Behaviour
 
     private SceneObject? HurtOverlay() => LoadJson.Instance.player.FindChild("die");
 
+    private float shownHp = float.NaN, shownMax = float.NaN;
+
     private void Show(float current, float maximum)
     {
         if (hpImage != null) hpImage.fillAmount = current / maximum;
-        if (hpText != null) hpText.text = NumberText.G(current) + "/" + NumberText.G(maximum);
+        // contacts refresh the bar many times a second with the same values; keep the text then
+        if (hpText == null || (current == shownHp && maximum == shownMax && hpText.text.Length > 0)) return;
+        shownHp = current;
+        shownMax = maximum;
+        hpText.text = NumberText.G(current) + "/" + NumberText.G(maximum);
     }
 }
