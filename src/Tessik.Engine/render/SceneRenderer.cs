@@ -40,7 +40,7 @@ public static class SceneRenderer
         foreach (var root in scene.roots)
         {
             if (!root.activeInHierarchy || root.GetComponent<Canvas>() == null) continue;
-            EmitUi(root, list, RectF.Infinite, Color.white);
+            EmitUi(root, list, RectF.Infinite);
         }
         EmitToasts(list, size);
     }
@@ -119,12 +119,11 @@ public static class SceneRenderer
         EmitGraphic(g, rect, list, RectF.Infinite, Color.white, ppu / 40f);
     }
 
-    private static void EmitUi(SceneObject o, RenderList list, RectF clip, Color tint)
+    private static void EmitUi(SceneObject o, RenderList list, RectF clip)
     {
         var rt = o.GetComponent<RectTransform>();
         var g = o.GetComponent<Graphic>();
         var sel = o.GetComponent<Selectable>();
-        if (sel != null && sel.targetGraphic == null && sel.isActiveAndEnabled && g != null && sel is Button) tint = sel.stateTint;
         if (g != null && g.enabled && rt != null)
         {
             Color own = Color.white;
@@ -132,12 +131,10 @@ public static class SceneRenderer
             else if (sel is Button && sel.targetGraphic == null && g is Image) own = sel.stateTint;
             EmitGraphic(g, rt.rect, list, clip, own, 1f);
         }
-        var scroll = o.GetComponent<ScrollRect>();
-        RectF childClip = clip;
-        if (rt != null && (o.name == "Viewport" || (scroll != null && scroll.viewport == o))) childClip = clip.Intersect(rt.rect);
+        RectF childClip = rt != null && UiSystem.ClipsChildren(o) ? clip.Intersect(rt.rect) : clip;
         var kids = o.children;
         for (int i = 0; i < kids.Count; i++)
-            if (kids[i].activeInHierarchy) EmitUi(kids[i], list, childClip, tint);
+            if (kids[i].activeInHierarchy) EmitUi(kids[i], list, childClip);
     }
 
     private static void EmitGraphic(Graphic g, RectF rect, RenderList list, RectF clip, Color tint, float fontScale)

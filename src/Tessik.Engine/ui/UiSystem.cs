@@ -179,11 +179,14 @@ public static class UiSystem
         if (scroll != null && scroll.content != null) StackContent(scroll);
 
         var kids = o.children;
-        RectF childClip = clip;
-        if (o.name == "Viewport" || (scroll != null && scroll.viewport == o)) childClip = clip.Intersect(rect);
+        RectF childClip = ClipsChildren(o) ? clip.Intersect(rect) : clip;
         for (int i = 0; i < kids.Count; i++)
             if (kids[i].activeInHierarchy) LayoutNode(kids[i], rect, childClip, owner);
     }
+
+    /// <summary>A scroll view's viewport hides what lies outside it.</summary>
+    internal static bool ClipsChildren(SceneObject o)
+        => o.name == "Viewport" || (o.parent?.GetComponent<ScrollRect>() is { } sr && sr.viewport == o);
 
     private static void StackContent(ScrollRect scroll)
     {

@@ -133,7 +133,9 @@ public class healthBar : Behaviour
         GameEvents.RaiseHeroDied();
     }
 
-    private SceneObject? HurtOverlay() => LoadJson.Instance.player.FindChild("die");
+    private SceneObject? overlay;
+
+    private SceneObject? HurtOverlay() => overlay ??= LoadJson.Instance.player.FindChild("die");
 
     private float shownHp = float.NaN, shownMax = float.NaN;
 

@@ -39,8 +39,7 @@ public class coinTrigger : Behaviour
         transform.position = new Vector3(next.X, next.Y, here.Z);
         if (Vector2.Distance(next, target.XY()) < CatchDistance)
         {
-            float amount = (IsRed ? hero.mapLevel * 5 : hero.mapLevel) + hero.extraExp;
-            game.expGameObject.addExp(amount);
+            game.expGameObject.addExp(Value(IsRed, hero.mapLevel, hero.extraExp));
             ObjectPool.Instance.PushObject(gameObject);
             fly = false;
         }

@@ -69,11 +69,12 @@ public class pILiangJiaDian : Behaviour
         var game = LoadJson.Instance;
         var hero = game.heroModel;
         int idx = game.当前手持武器序号;
-        if (idx >= 0 && hero.weaponArray != null && idx < hero.weaponArray.Count && HeldChild(game.player) >= 0)
+        int held = HeldChild(game.player);
+        if (idx >= 0 && hero.weaponArray != null && idx < hero.weaponArray.Count && held >= 0)
         {
             var weapon = hero.weaponArray[idx];
             weapon.attack = game.武器伤害;
-            if (game.player.GetChild(HeldChild(game.player)).GetComponent<Gun>() is { } gun) gun.attack = weapon.attack;
+            if (game.player.GetChild(held).GetComponent<Gun>() is { } gun) gun.attack = weapon.attack;
             hero.LevelCount -= points;
             game.Save();
         }

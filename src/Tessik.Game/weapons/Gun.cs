@@ -31,7 +31,6 @@ public class Gun : Behaviour
     /// <summary>How many entries of <see cref="colliders"/> the last query filled.</summary>
     public int colliderCount;
 
-    protected static int enemyMask => LayerMask.GetMask("Enemy");
     private int mask;
 
     /// <summary>The weapon name whose record this weapon copies.</summary>
@@ -89,7 +88,7 @@ public class Gun : Behaviour
 
     protected void BaseSetUp()
     {
-        mask = enemyMask;
+        mask = LayerMask.GetMask("Enemy");
         ad = gameObject.parent?.GetComponent<AudioSource>();
         joystick = SceneObject.Find("UI")?.GetChild(0).GetComponent<VirtualJoystick>();
         animator = GetComponent<Animator>();
@@ -110,7 +109,7 @@ public class Gun : Behaviour
         if (timer == 0)
         {
             Vector2 here = transform.position.XY();
-            colliderCount = Physics2D.OverlapCircleAll(here, radiusFollow, mask == 0 ? enemyMask : mask, colliders);
+            colliderCount = Physics2D.OverlapCircleAll(here, radiusFollow, mask, colliders);
             if (colliderCount > 0)
             {
                 int best = 0;
