@@ -55,9 +55,10 @@ public class LoadJson : Singleton<LoadJson>
 
         ObtainRecord();
 
-        for (int i = 0; i < heroModel.zhuansheng; i++)
+        // one pet per rebirth, at most five; a huge count in a save must not spin here
+        int pets = Math.Min(heroModel.zhuansheng, MaxPets);
+        for (int i = 0; i < pets; i++)
         {
-            if (i > MaxPets - 1) continue;
             if (Resources.Load<Template>("petList/pet") is { } pet) SceneObject.Instantiate(pet);
         }
 
@@ -102,6 +103,8 @@ public class LoadJson : Singleton<LoadJson>
         {
             heroModel = loaded;
             Repair();
+            // the legacy record wins, but an unreadable file it replaces is kept aside first
+            TryLoad(store, legacy: false);
             // the legacy record is the only copy until the encrypted one is written
             if (Save()) TryDeleteLegacy(store);
             return;
