@@ -44,6 +44,7 @@ public class FloorTests
         Assert.Equal(1, elites);
         var elite = enemies.Children.First(e => e.activeSelf && EnemyDeath.IsElite(e));
         Assert.Equal(11f, GameWorld.Bar(elite).maxHp);
+        Assert.Equal(new Vector3(1, 1, 0), elite.transform.localScale);
         var plain = enemies.Children.First(e => e.activeSelf && !EnemyDeath.IsElite(e));
         Assert.Equal(1f, GameWorld.Bar(plain).hp);
         Assert.False(plain.GetChild(2).activeSelf);
