@@ -18,7 +18,8 @@ public class TuningKeys : Behaviour
     public override void Update()
     {
         var game = LoadJson.Instance;
-        if (game.updatePanel.activeSelf || game.diePanel.activeSelf) return;
+        // letters typed into a text field are not commands
+        if (game.updatePanel.activeSelf || game.diePanel.activeSelf || UiSystem.focused != null) return;
         if (Input.GetKeyDown(Key.T))
         {
             if (panel.shown) panel.关闭Slider();

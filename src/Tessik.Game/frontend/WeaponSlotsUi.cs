@@ -79,7 +79,7 @@ public static class WeaponSlotsUi
     /// <summary>The weapon's own picture, at the largest whole-pixel scale that fits its box.</summary>
     private static void Icon(SceneObject parent, Sprite picture, Color tint)
     {
-        const float boxW = 54, boxH = 38;
+        const float boxW = 54, boxH = 44;
         float scale = MathF.Max(1, MathF.Floor(MathF.Min(boxW / picture.width, boxH / picture.height)));
         var size = new Vector2(picture.width * scale, picture.height * scale);
         var icon = Element(parent, "Icon", Left, new Vector2(5 + (boxW - size.X) / 2, 0), size);
