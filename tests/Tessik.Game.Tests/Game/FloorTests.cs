@@ -67,6 +67,7 @@ public class FloorTests
         {
             w.game.heroModel.hp = 1e6f;
             AllEnemyController.Instance.nextSpawnTime = 1e9f; // only elites
+            w.host.Step();                                    // the slots equip the saved weapon first
             w.game.player.GetChild(0).SetActive(false);      // and no level-up pauses
             w.host.RunSeconds(121.5f);
         }
@@ -80,6 +81,7 @@ public class FloorTests
     {
         using var w = new GameWorld();
         w.game.heroModel.hp = 1e6f;
+        w.host.Step(); // the slots equip the saved weapon before the first frame
         w.game.player.GetChild(0).SetActive(false); // no kills, so no level-up pauses the clock
         w.host.RunSeconds(3.1f);
         Assert.Equal(2, w.hero.mapLevel);
