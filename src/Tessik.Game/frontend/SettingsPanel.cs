@@ -130,11 +130,12 @@ public static class SettingsPanel
     {
         var chip = Panel(f, weapon, TopLeft, new Vector2(x, 352), new Vector2(220, 44), new Color(1, 1, 1, 0.07f), 10);
         chip.raycastTarget = false;
-        float scale = 28f / picture.height;
-        var icon = Element(chip.gameObject, "Icon", Left, new Vector2(10, 0), new Vector2(picture.width * scale, 28)).AddComponent<Image>();
+        float scale = MathF.Min(28f / picture.height, 48f / picture.width);
+        var icon = Element(chip.gameObject, "Icon", Left, new Vector2(10 + (48 - picture.width * scale) / 2, 0),
+            new Vector2(picture.width * scale, picture.height * scale)).AddComponent<Image>();
         icon.sprite = picture;
         icon.raycastTarget = false;
-        Label(chip.gameObject, "Text", "隐藏武器：" + weapon, Left, new Vector2(64, 0), new Vector2(150, 40), 18, TextAnchor.MiddleLeft, Dim);
+        Label(chip.gameObject, "Text", "隐藏武器：" + weapon, Left, new Vector2(68, 0), new Vector2(146, 40), 18, TextAnchor.MiddleLeft, Dim);
         return chip.gameObject;
     }
 

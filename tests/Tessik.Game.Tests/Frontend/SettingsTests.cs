@@ -298,4 +298,36 @@ public class SettingsTests
         Assert.Equal(gun, guns.gunNum);
         Assert.Equal("qe", s.inputField!.text);
     }
+
+    private sealed class FakeWindow : IWindowHost
+    {
+        public bool fullScreen { get; set; }
+        public readonly List<bool> requests = new();
+        public void RequestFullScreen(bool on) => requests.Add(on);
+    }
+
+    [Fact]
+    public void The_full_screen_switch_asks_the_window_and_its_label_follows_the_window_also_when_F11_changed_it()
+    {
+        var window = new FakeWindow();
+        using var w = new GameWorld(_ => Tessik.Engine.Screen.host = window);
+        try
+        {
+            w.host.Step();
+            var s = Screen;
+            var label = s.fullScreenButton!.gameObject.GetChild(0).GetComponent<Text>()!;
+            s.stopTime();
+            Assert.True(s.fullScreenButton.interactable);
+            s.fullScreenButton.Click();
+            Assert.Equal([true], window.requests);
+
+            window.fullScreen = true; // the host applied it, or F11 did
+            w.host.Step();
+            Assert.Equal("全屏：开", label.text);
+            window.fullScreen = false;
+            w.host.Step();
+            Assert.Equal("全屏：关", label.text);
+        }
+        finally { Tessik.Engine.Screen.host = null; }
+    }
 }
