@@ -56,32 +56,12 @@ public sealed class Hud
         exp.批量加点按钮 = batch.gameObject;
 
         var gear = SettingsPanel.Gear(ui);
-        WeaponList(ui);
+        WeaponSlotsUi.Build(ui);
         h.LevelUpPanel(exp);
         DeathPanel(ui, hp);
         BatchBox(ui, batch);
         SettingsPanel.Build(ui, gear);
         return h;
-    }
-
-    private static void WeaponList(SceneObject ui)
-    {
-        var view = ScrollView(ui, Right, new Vector2(-16, 60), new Vector2(128, 230), new Color(0.05f, 0.06f, 0.09f, 0.3f));
-        var content = view.content!;
-        foreach (var name in WeaponNames)
-        {
-            var entry = new SceneObject(name);
-            entry.AddComponent<RectTransform>().sizeDelta = new Vector2(0, 36);
-            var bg = entry.AddComponent<Image>();
-            bg.color = new Color(1, 1, 1, 0.08f);
-            bg.cornerRadius = 8;
-            entry.SetParent(content);
-            Label(entry, "Icon", "◆", Left, new Vector2(6, 0), new Vector2(20, 30), 16, TextAnchor.MiddleCenter, Accent);
-            FillLabel(entry, "Name", name, 18, TextAnchor.MiddleCenter, Color.white);
-            var fresh = Label(entry, "New", "新", Right, new Vector2(-4, 0), new Vector2(24, 24), 14, TextAnchor.MiddleCenter, new Color(1, 0.4f, 0.4f, 1));
-            fresh.gameObject.SetActive(false);
-        }
-        view.gameObject.AddComponent<WeaponListView>();
     }
 
     private void LevelUpPanel(expBar exp)
