@@ -43,7 +43,7 @@ public static class SettingsPanel
         var panel = Fill(holder, PanelName);
         panel.AddComponent<Image>().color = new Color(0, 0, 0, 0.6f);
         s.settingPanel = panel;
-        var frame = Panel(panel, "Frame", Center, Vector2.Zero, new Vector2(760, 640), Hud.PanelColor, 22);
+        var frame = Panel(panel, "Frame", Center, Vector2.Zero, new Vector2(760, 580), Hud.PanelColor, 22);
         frame.outlineColor = new Color(1, 1, 1, 0.12f);
         var f = frame.gameObject;
         Label(f, "Title", "设置", Top, new Vector2(0, 16), new Vector2(300, 50), 36, TextAnchor.MiddleCenter, Hud.Accent, true);
@@ -84,17 +84,17 @@ public static class SettingsPanel
         s.闪电 = WeaponChip(f, "闪电", GameArt.lightningRod, 160);
         s.激光 = WeaponChip(f, "激光", GameArt.laserGun, 400);
 
-        // reset, title, quit, continue
-        var reset = Button(f, "重置角色", setting.ResetLabel, TopLeft, new Vector2(50, 412), new Vector2(200, 60), Red, 24);
+        // continue, reset, title, quit
+        var resume = Button(f, "继续游戏", "继续游戏", TopLeft, new Vector2(50, 420), new Vector2(150, 60), Green, 24);
+        resume.onClick.AddListener(s.statrTime);
+        var reset = Button(f, "重置角色", setting.ResetLabel, TopLeft, new Vector2(220, 420), new Vector2(150, 60), Red, 22);
         reset.onClick.AddListener(s.ResetPressed);
         s.resetButton = reset;
-        var title = Button(f, "返回标题", "返回标题", TopLeft, new Vector2(280, 412), new Vector2(200, 60), Grey, 24);
+        var title = Button(f, "返回标题", "返回标题", TopLeft, new Vector2(390, 420), new Vector2(150, 60), Grey, 24);
         title.onClick.AddListener(s.返回标题);
         s.titleButton = title;
-        var quit = Button(f, "退出游戏", "退出游戏", TopLeft, new Vector2(510, 412), new Vector2(200, 60), Grey, 24);
+        var quit = Button(f, "退出游戏", "退出游戏", TopLeft, new Vector2(560, 420), new Vector2(150, 60), Grey, 24);
         quit.onClick.AddListener(s.退出游戏);
-        var resume = Button(f, "继续游戏", "继续游戏", Top, new Vector2(0, 494), new Vector2(280, 60), Green, 28);
-        resume.onClick.AddListener(s.statrTime);
 
         Label(f, "操作说明", ControlsLine, Bottom, new Vector2(0, -12), new Vector2(720, 56), 17, TextAnchor.MiddleCenter, Dim);
 
@@ -109,8 +109,7 @@ public static class SettingsPanel
         nav.rows.Add([s.effectsSlider]);
         nav.rows.Add([s.musicSlider]);
         nav.rows.Add([field, redeem]);
-        nav.rows.Add([reset, title, quit]);
-        nav.rows.Add([resume]);
+        nav.rows.Add([resume, reset, title, quit]);
         s.navigator = nav;
 
         panel.SetActive(false);
