@@ -330,4 +330,40 @@ public class SettingsTests
         }
         finally { Tessik.Engine.Screen.host = null; }
     }
+
+    private sealed class ListeningDevice : IAudioDevice
+    {
+        public readonly List<string> played = new();
+        public void Play(AudioClip clip, float volume) => played.Add(clip.name);
+    }
+
+    [Fact]
+    public void A_crowd_dying_at_once_is_heard_once_and_after_sound_off_events_are_not_heard()
+    {
+        var device = new ListeningDevice();
+        using var w = new GameWorld();
+        AudioSystem.device = device;
+        try
+        {
+            w.QuietSpawner();
+            w.host.Step();
+            for (int i = 0; i < 40; i++)
+            {
+                var e = w.Enemy(new System.Numerics.Vector2(10 + i % 5, 10 + i / 5));
+                EnemyDeath.Run(e, e.transform.position, null);
+            }
+            Assert.Equal(1, device.played.Count(n => n == GameSounds.enemyDeath.name));
+
+            var s = Screen;
+            s.stopTime();
+            s.soundButton!.Click();
+            device.played.Clear();
+            w.host.RunSeconds(0.5f);
+            var last = w.Enemy(new System.Numerics.Vector2(10, 10));
+            EnemyDeath.Run(last, last.transform.position, null);
+            ToastMessage.Show("测试");
+            Assert.Empty(device.played);
+        }
+        finally { AudioSystem.device = null; }
+    }
 }
