@@ -18,6 +18,7 @@ public class MenuNavigator : Behaviour
     public int row { get; private set; }
     public int column { get; private set; }
     private bool showFocus;
+    private InputField? focusNextFrame;
 
     public Selectable? current => row < rows.Count && column < rows[row].Length ? rows[row][column] : null;
 
@@ -37,6 +38,13 @@ public class MenuNavigator : Behaviour
         bool right = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.GamepadRight);
         bool press = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.GamepadA);
         if (up || down || left || right || press) showFocus = true;
+
+        // the Enter that picked the field also arrives as typed text this frame and would end the edit at once
+        if (focusNextFrame != null)
+        {
+            if (focusNextFrame == current && focusNextFrame.isActiveAndEnabled) UiSystem.Focus(focusNextFrame);
+            focusNextFrame = null;
+        }
 
         // a field the mouse put the caret in takes the focus
         if (UiSystem.focused is { } typing && typing != current) FocusOn(typing);
@@ -73,7 +81,7 @@ public class MenuNavigator : Behaviour
         switch (current)
         {
             case Button b: b.Click(); break;
-            case InputField f when f.interactable: UiSystem.Focus(f); break;
+            case InputField f when f.interactable: focusNextFrame = f; break;
         }
     }
 

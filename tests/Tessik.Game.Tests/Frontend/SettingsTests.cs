@@ -366,4 +366,30 @@ public class SettingsTests
         }
         finally { AudioSystem.device = null; }
     }
+
+    [Fact]
+    public void A_code_can_be_typed_and_redeemed_with_the_keyboard_alone()
+    {
+        using var w = new GameWorld();
+        w.host.Step();
+        var s = Screen;
+        void Enter()
+        {
+            // the desktop delivers Enter as a key press and as a typed carriage return
+            w.host.input.typed.Append('\r');
+            Press(w, Key.Enter);
+        }
+        Press(w, Key.Escape);
+        for (int i = 0; i < 3; i++) Press(w, Key.Down);
+        Enter();
+        Assert.Same(s.inputField, UiSystem.focused);
+        w.host.input.typed.Append(GameServices.Settings.LaserCode);
+        w.host.Step();
+        Enter();
+        Assert.Null(UiSystem.focused);
+        Assert.Equal(GameServices.Settings.LaserCode, s.inputField!.text);
+        Enter();
+        Assert.Equal(setting.LaserSuccess, string.Join("|", ToastMessage.visible));
+        Assert.Contains(w.hero.weaponArray!, x => x.name == "激光");
+    }
 }
