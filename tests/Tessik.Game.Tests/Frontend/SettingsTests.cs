@@ -56,7 +56,7 @@ public class SettingsTests
         Assert.Equal(before + 1, w.hero.weaponArray.Count);
         Assert.Equal(weapon, w.hero.weaponArray[^1].name);
         Assert.Equal(weapon, w.Saved()!.weaponArray![^1].name);
-        // the weapon list marks it new, and Q/E can now bring it out
+        // its weapon slot now shows it owned
         var entry = w.game.scrollContent.FindChild(weapon)!;
         Assert.True(entry.GetChild(2).activeSelf);
     }
