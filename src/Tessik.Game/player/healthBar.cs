@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessik.Engine;
+using Tessik.Game.Art;
 
 namespace Tessik.Game;
 
@@ -54,7 +55,8 @@ public class healthBar : Behaviour
     {
         hp = NumberText.RoundTenths(hp - minusHp);
         Show(hp, maxHp);
-        if (ParentIs("UI") && hp < 1) HeroDeath();
+        if (!ParentIs("UI")) GameAudio.Play(GameSounds.hit);
+        else if (hp < 1) HeroDeath();
     }
 
     public void BlinkPlayer(float damage)
@@ -65,6 +67,7 @@ public class healthBar : Behaviour
         hero.hp = NumberText.RoundTenths(hero.hp - damage);
         monsterHurtTime = 0.5f;
         无敌 = true;
+        GameAudio.Play(GameSounds.hurt);
     }
 
     public void heroBloodUpdate()
@@ -96,6 +99,7 @@ public class healthBar : Behaviour
         game.player.transform.position = RevivePosition;
         game.heroModel.die = false;
         Show(hp, maxHp);
+        GameAudio.Play(GameSounds.revive);
     }
 
     public void 重来()

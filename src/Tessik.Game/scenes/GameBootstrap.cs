@@ -12,6 +12,7 @@ public static class GameBootstrap
         GameLayers.Define();
         Templates.Register();
         UiSystem.Install();
+        Art.GameAudio.Install();
         RunStats.Start();
         SceneManager.Register(GameScene.Index, "game", GameScene.Build);
         SceneManager.Register(DemoScene, "engine demo", EngineDemoScene.Build);

@@ -28,6 +28,7 @@ public static class GameScene
         cam.AddComponent<Camera>().orthographicSize = 9f;
         cam.AddComponent<CameraFollow>().playerPosition = hero;
         scene.AddRoot(cam);
+        SettingsPanel.Connect(hud.ui, cam, hero);
 
         var spawner = new SceneObject("AllEnemyController");
         var aec = spawner.AddComponent<AllEnemyController>();
