@@ -93,6 +93,7 @@ public class healthBar : Behaviour
         game.monstercurrentNumber = 0;
         game.设置当前怪物数量显示();
         AllEnemyController.Instance.startInvke();
+        if (goBossRoom.HasInstance) goBossRoom.Instance.bossRoom?.SetActive(false);
         game.player.transform.position = RevivePosition;
         game.heroModel.die = false;
         Show(hp, maxHp);

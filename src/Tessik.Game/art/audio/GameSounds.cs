@@ -33,8 +33,15 @@ public static class GameSounds
     public static AudioClip explosion => explosionC.Value;
     public static AudioClip portal => portalC.Value;
 
+    static readonly Lazy<AudioClip> bossVolleyC = new(() => Clip("Sound/BossVolley", BossSounds.Volley()));
+    static readonly Lazy<AudioClip> teleportC = new(() => Clip("Sound/Teleport", BossSounds.Teleport()));
+    static readonly Lazy<AudioClip> bossDeathC = new(() => Clip("Sound/BossDeath", BossSounds.Death()));
+    public static AudioClip bossVolley => bossVolleyC.Value;
+    public static AudioClip teleport => teleportC.Value;
+    public static AudioClip bossDeath => bossDeathC.Value;
+
     public static IReadOnlyList<AudioClip> all =>
-        [pistolShot, hit, enemyDeath, coin, levelUp, hurt, click, laser, explosion, portal];
+        [pistolShot, hit, enemyDeath, coin, levelUp, hurt, click, laser, explosion, portal, bossVolley, teleport, bossDeath];
 
     static AudioClip Clip(string name, short[] samples) => new(name, samples, sampleRate);
 
