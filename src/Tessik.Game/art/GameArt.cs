@@ -145,6 +145,10 @@ public static class GameArt
     public static Sprite[] bossFloor => bossFloorS.Value;
     public static Sprite bossWall => bossWallS.Value;
 
+    static readonly Lazy<Sprite> softAuraS = new(BellArt.SoftAura);
+    /// <summary>The golden bell as drawn in play: 160 px at 80 px a unit, radius one world unit.</summary>
+    public static Sprite softAura => softAuraS.Value;
+
     static readonly Lazy<Sprite> stickBaseS = new(UiArt.JoystickBase);
     static readonly Lazy<Sprite> stickKnobS = new(UiArt.JoystickKnob);
     static readonly Lazy<Sprite> cardS = new(UiArt.CardFrame);
@@ -196,6 +200,7 @@ public static class GameArt
             list.AddRange(teleporter);
             list.AddRange(bossFloor);
             list.Add(bossWall);
+            list.Add(softAura);
             list.AddRange([joystickBase, joystickKnob, cardFrame]);
             for (int i = 0; i < EnemyArt.count; i++) list.Add(Enemy(i));
             return list;

@@ -131,9 +131,8 @@ public static class GameScene
 
         var aura = new SceneObject("circle") { layer = GameLayers.Aura };
         var asr = aura.AddComponent<SpriteRenderer>();
-        asr.sprite = GameArt.bellAura;
+        asr.sprite = GameArt.softAura;
         asr.sortingOrder = 5;
-        asr.color = new Color(1, 1, 1, 0.7f);
         var ac = aura.AddComponent<CircleCollider2D>();
         ac.isTrigger = true;
         ac.radius = 1f;
