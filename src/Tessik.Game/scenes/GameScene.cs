@@ -103,6 +103,7 @@ public static class GameScene
             {
                 laser.sx = Templates.LaserBeam;
                 laser.coin = Templates.Coin;
+                laser.门 = Templates.门;
             }
             var muzzle = new SceneObject("Muzzle");
             var m = GameArt.MuzzleOffset(sprites[i]);
