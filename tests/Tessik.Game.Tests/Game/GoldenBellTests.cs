@@ -132,8 +132,9 @@ public class GoldenBellTests
         aura.SetActive(true);
         aura.transform.localScale = new Vector3(4, 4, 1);
         var hero = w.game.player.transform.position;
-        var e = w.Enemy(new Vector2(hero.X + 2.5f, hero.Y), hp: 50);
+        w.host.Step();
         w.game.player.GetChild(0).SetActive(false); // no pistol: only the bell hurts
+        var e = w.Enemy(new Vector2(hero.X + 2.5f, hero.Y), hp: 50);
         w.host.RunSeconds(1.2f);
         Assert.True(Marked(e));
         Assert.InRange(GameWorld.Bar(e).hp, 47.5f, 49f);
