@@ -26,7 +26,8 @@ public class healthBar : Behaviour
     {
         if (ParentIs("boss"))
         {
-            hp = maxHp = 300000f * (LoadJson.Instance.heroModel.zhuansheng + 1);
+            // widened: a huge or negative count from a save must not wrap into a dead boss
+            hp = maxHp = 300000f * (Math.Max(0L, LoadJson.Instance.heroModel.zhuansheng) + 1);
         }
         else monsterHurtTime = 0;
         Show(hp, maxHp);

@@ -35,6 +35,7 @@ public class BossTests
     [Theory]
     [InlineData(0, 21, 300000f, 2f, 4f)]
     [InlineData(2, 61, 900000f, 12f, 12f)]
+    [InlineData(-3, 21, 300000f, 2f, 4f)] // a broken save counts as none
     public void Caption_boss_health_and_the_damage_of_its_shots_grow_with_rebirths(int rebirths, int floor, float health, float bullet, float ring)
     {
         using var w = World(rebirths);
@@ -56,6 +57,15 @@ public class BossTests
         orb.GetComponent<bossTrigger>()!.OnTriggerEnter2D(player);
         Assert.Equal(1000 - bullet - ring, w.hero.hp);
         Assert.True(orb.activeSelf);
+    }
+
+    [Fact]
+    public void A_huge_rebirth_count_from_a_save_does_not_wrap_round()
+    {
+        Assert.Equal("Boss传送\n42949672961层可以进入boss房间", goBossRoom.Caption(int.MaxValue));
+        Assert.Equal(42949672960L, goBossRoom.LastClosedFloor(int.MaxValue));
+        Assert.True(BossHurtsHero.BulletDamage(int.MaxValue) > 1e10f);
+        Assert.True(BossHurtsHero.RingDamage(int.MaxValue) > 8e9f);
     }
 
     [Fact]

@@ -5,9 +5,10 @@ namespace Tessik.Game;
 /// <summary>What the boss's shots do to the hero, by rebirths.</summary>
 public static class BossHurtsHero
 {
-    public static float BulletDamage(int rebirths) => rebirths * 5 + 2;
+    // computed wide so a huge count from a save neither wraps into healing nor overflows
+    public static float BulletDamage(int rebirths) => Math.Max(0L, rebirths) * 5f + 2f;
 
-    public static float RingDamage(int rebirths) => rebirths * 4 + 4;
+    public static float RingDamage(int rebirths) => Math.Max(0L, rebirths) * 4f + 4f;
 
     public static void Hit(float damage)
     {

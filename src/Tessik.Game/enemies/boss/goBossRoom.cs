@@ -20,10 +20,14 @@ public class goBossRoom : Singleton<goBossRoom>
 
     private int shownSeconds = -1;
 
-    public static string Caption(int rebirths) => "Boss传送\n" + NumberText.G(rebirths * 20 + 21) + "层可以进入boss房间";
+    // a save can hold any count; a negative one counts as none, and a huge one must not wrap round
+    private static long Count(int rebirths) => Math.Max(0, rebirths);
+
+    public static string Caption(int rebirths) =>
+        "Boss传送\n" + (Count(rebirths) * 20 + 21).ToString(System.Globalization.CultureInfo.InvariantCulture) + "层可以进入boss房间";
 
     /// <summary>The last floor on which the teleporter still does nothing.</summary>
-    public static int LastClosedFloor(int rebirths) => rebirths * 20 + 20;
+    public static long LastClosedFloor(int rebirths) => Count(rebirths) * 20 + 20;
 
     public static bool Opens(HeroModel hero) => hero.mapLevel > LastClosedFloor(hero.zhuansheng);
 
