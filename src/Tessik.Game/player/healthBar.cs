@@ -27,7 +27,8 @@ public class healthBar : Behaviour
     {
         if (ParentIs("boss"))
         {
-            hp = maxHp = 300000f * (LoadJson.Instance.heroModel.zhuansheng + 1);
+            // widened: a huge or negative count from a save must not wrap into a dead boss
+            hp = maxHp = 300000f * (Math.Max(0L, LoadJson.Instance.heroModel.zhuansheng) + 1);
         }
         else monsterHurtTime = 0;
         Show(hp, maxHp);
@@ -96,6 +97,7 @@ public class healthBar : Behaviour
         game.monstercurrentNumber = 0;
         game.设置当前怪物数量显示();
         AllEnemyController.Instance.startInvke();
+        if (goBossRoom.HasInstance) goBossRoom.Instance.bossRoom?.SetActive(false);
         game.player.transform.position = RevivePosition;
         game.heroModel.die = false;
         Show(hp, maxHp);

@@ -43,8 +43,15 @@ public static class GameSounds
     public static AudioClip door => doorC.Value;
     public static AudioClip toast => toastC.Value;
 
+    static readonly Lazy<AudioClip> bossVolleyC = new(() => Clip("Sound/BossVolley", BossSounds.Volley()));
+    static readonly Lazy<AudioClip> teleportC = new(() => Clip("Sound/Teleport", BossSounds.Teleport()));
+    static readonly Lazy<AudioClip> bossDeathC = new(() => Clip("Sound/BossDeath", BossSounds.Death()));
+    public static AudioClip bossVolley => bossVolleyC.Value;
+    public static AudioClip teleport => teleportC.Value;
+    public static AudioClip bossDeath => bossDeathC.Value;
+
     public static IReadOnlyList<AudioClip> all =>
-        [pistolShot, hit, enemyDeath, coin, levelUp, hurt, click, laser, explosion, portal, heroDeath, revive, door, toast];
+        [pistolShot, hit, enemyDeath, coin, levelUp, hurt, click, laser, explosion, portal, heroDeath, revive, door, toast, bossVolley, teleport, bossDeath];
 
     static AudioClip Clip(string name, short[] samples, int voices = AudioClip.defaultMaxVoices, float gap = AudioClip.defaultMinInterval)
         => new(name, samples, sampleRate) { maxVoices = voices, minInterval = gap };
