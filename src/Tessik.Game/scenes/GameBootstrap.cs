@@ -13,6 +13,7 @@ public static class GameBootstrap
         Templates.Register();
         UiSystem.Install();
         RunStats.Start();
+        SceneManager.Register(FrontEndScene.Index, "front end", FrontEndScene.Build);
         SceneManager.Register(GameScene.Index, "game", GameScene.Build);
         SceneManager.Register(DemoScene, "engine demo", EngineDemoScene.Build);
     }

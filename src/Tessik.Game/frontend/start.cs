@@ -1,0 +1,21 @@
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>Starts the game: shows the loading text and asks for the game scene.</summary>
+public class start : Behaviour
+{
+    public const string LoadingText = "正在加载.....";
+
+    public Text? text;
+
+    /// <summary>Whether the game scene has been asked for.</summary>
+    public bool loading { get; private set; }
+
+    public void 开始()
+    {
+        if (text != null) text.text = LoadingText;
+        loading = true;
+        SceneManager.LoadScene(GameScene.Index);
+    }
+}
