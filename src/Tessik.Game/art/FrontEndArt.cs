@@ -39,13 +39,13 @@ public static class FrontEndArt
         // experience the fight has already dropped
         uint[] gems = [Rgba.Of(120, 200, 255), Rgba.Of(120, 200, 255), Rgba.Of(255, 110, 110)];
         for (int i = 0; i < 14; i++)
-            Stamp(c, GameArt.coin, rng.Range(70, 250), rng.Range(60, 170), tint: gems[i % gems.Length]);
+            Stamp(c, GameArt.coin, rng.Range(70, 250), rng.Range(50, 150), tint: gems[i % gems.Length]);
 
-        const int heroX = 148, heroY = 98;
+        const int heroX = 148, heroY = 74;
         (int x, int y, int index)[] enemies =
         [
-            (70, 88, 3), (92, 128, 11), (112, 58, 24), (196, 52, 7), (222, 96, 18),
-            (200, 136, 30), (128, 150, 41), (250, 140, 52), (44, 132, 15), (276, 96, 63),
+            (78, 70, 3), (96, 108, 11), (110, 44, 24), (194, 46, 7), (214, 84, 18),
+            (206, 122, 30), (60, 136, 41), (244, 136, 52), (36, 104, 15), (272, 92, 63),
         ];
         foreach (var (x, y, index) in enemies)
         {

@@ -26,6 +26,9 @@ public class KeyMenu : Behaviour
         Mark();
     }
 
+    // menus built at run time get their buttons after they wake
+    public override void Start() => Mark();
+
     public override void OnDisable() => live.Remove(this);
 
     public override void OnDestroy() => live.Remove(this);

@@ -33,7 +33,7 @@ public sealed class LocalLoginService : ILoginService
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Task.FromException<string>(e); }
 
         var done = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var dialog = PlatformDialog.Open(DialogPurpose, "登录", "输入玩家名称登录。账号保存在本机，下次登录沿用同一账号。",
+        var dialog = PlatformDialog.Open(DialogPurpose, "登录", "输入玩家名称登录，账号保存在本机。",
             "玩家名称", "登录", "取消", LocalAccount.MaxNameLength);
         if (dialog == null) return Task.FromException<string>(new InvalidOperationException("no scene to show the sign-in dialog in"));
         dialog.field.text = account.name;
