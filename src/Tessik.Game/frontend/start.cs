@@ -1,3 +1,4 @@
+using System.Collections;
 using Tessik.Engine;
 
 namespace Tessik.Game;
@@ -14,8 +15,16 @@ public class start : Behaviour
 
     public void 开始()
     {
+        if (loading) return;
         if (text != null) text.text = LoadingText;
         loading = true;
+        StartCoroutine(LoadAfterAFrame());
+    }
+
+    // building the game scene takes a moment: one frame is drawn first so the loading text shows
+    private IEnumerator LoadAfterAFrame()
+    {
+        yield return null;
         SceneManager.LoadScene(GameScene.Index);
     }
 }

@@ -17,16 +17,18 @@ public static class FrontEndScene
     static readonly Color Grey = new(0.36f, 0.38f, 0.46f, 1);
     static readonly Color Dim = new(0.02f, 0.02f, 0.06f, 0.6f);
     static readonly Color Body = new(0.9f, 0.91f, 0.95f, 1);
+    // the HUD's panel colour, opaque: nothing of the screen beneath should show through the text
+    static readonly Color Card = new(Hud.PanelColor.r, Hud.PanelColor.g, Hud.PanelColor.b, 1);
 
     public const string HealthAdvice = "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。";
 
     public const string AgreementText =
         "欢迎来到 Tessik！开始游戏前，请阅读以下条款：\n" +
         "1. 本游戏为单机游戏，存档和设置只保存在本机的数据文件夹中。\n" +
-        "2. 登录时填写的玩家名称和本机生成的账号编号只用于登录和年龄验证，不会上传。\n" +
+        "2. 玩家名称和本机生成的账号编号只在本机用于登录和年龄验证。\n" +
         "3. 根据国家防沉迷规定，游戏需要验证年龄，未成年人只能在规定时段游戏。\n" +
         "4. 本游戏不含任何付费内容。\n" +
-        "点击“同意”表示你已阅读并同意《用户协议》和《隐私政策》；点击“拒绝”将退出游戏。";
+        "点击“同意”表示你已阅读并同意《用户协议》和《隐私政策》；\n点击“拒绝”将退出游戏。";
 
     public const string MinorNotice =
         "根据国家防沉迷规定，未成年人仅可在周五、周六、周日和法定节假日的 20 时至 21 时进行游戏。\n当前不在可游戏时段，请合理安排时间，注意休息。";
@@ -41,7 +43,7 @@ public static class FrontEndScene
         Label(ui, "Subtitle", "自动射击 · 肉鸽闯关 · 转生无尽", Top, new Vector2(0, 156), new Vector2(800, 40), 28, TextAnchor.MiddleCenter, Body, true);
         Label(ui, "HealthAdvice", HealthAdvice, Bottom, new Vector2(0, -12), new Vector2(1240, 28), 17, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.75f), true);
 
-        var loadingHolder = Element(ui, "start", Bottom, new Vector2(0, -60), new Vector2(600, 50));
+        var loadingHolder = Element(ui, "start", Bottom, new Vector2(0, -40), new Vector2(600, 50));
         var s = loadingHolder.AddComponent<start>();
         s.text = FillLabel(loadingHolder, "Text", "", 32, TextAnchor.MiddleCenter, Hud.Accent);
         s.text.outline = true;
@@ -101,10 +103,10 @@ public static class FrontEndScene
     {
         var o = Fill(parent, name);
         o.AddComponent<Image>().color = Dim;
-        var card = Panel(o, "Card", Center, new Vector2(0, 20), new Vector2(680, 380), Hud.PanelColor, 20);
+        var card = Panel(o, "Card", Center, new Vector2(0, 10), new Vector2(680, 340), Card, 20);
         card.outlineColor = new Color(1, 1, 1, 0.14f);
         Label(card.gameObject, "Title", title, Top, new Vector2(0, 24), new Vector2(600, 50), 32, TextAnchor.MiddleCenter, Hud.Accent, true);
-        Label(card.gameObject, "Text", text, Top, new Vector2(0, 92), new Vector2(600, 180), 23, TextAnchor.UpperCenter, Body);
+        Label(card.gameObject, "Text", text, Top, new Vector2(0, 92), new Vector2(600, 150), 23, TextAnchor.UpperCenter, Body);
         var ok = Button(card.gameObject, "知道了", "知道了", Bottom, new Vector2(0, -28), new Vector2(220, 60), Green, 26);
         ok.onClick.AddListener(close);
         var keys = o.AddComponent<KeyMenu>();
@@ -120,7 +122,7 @@ public static class FrontEndScene
         var o = Fill(ui, "aggrement");
         o.AddComponent<Image>().color = Dim;
         var a = o.AddComponent<aggrement>();
-        var card = Panel(o, "Card", Center, new Vector2(0, 10), new Vector2(880, 520), Hud.PanelColor, 22);
+        var card = Panel(o, "Card", Center, new Vector2(0, 10), new Vector2(880, 470), Card, 22);
         card.outlineColor = new Color(1, 1, 1, 0.14f);
         Label(card.gameObject, "Title", "用户协议与隐私政策", Top, new Vector2(0, 24), new Vector2(700, 54), 34, TextAnchor.MiddleCenter, Hud.Accent, true);
         Label(card.gameObject, "Text", AgreementText, Top, new Vector2(0, 96), new Vector2(790, 300), 22, TextAnchor.UpperLeft, Body);

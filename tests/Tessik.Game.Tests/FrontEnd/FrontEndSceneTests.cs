@@ -48,7 +48,6 @@ public class FrontEndSceneTests
         kit.Report(AgeCheckResult.Passed);
 
         Assert.Equal(0, w.sceneIndex);
-        Assert.True(SceneManager.loadPending);
         Assert.Equal(1, new PreferenceStore(GameServices.Data).GetInt(login.AdultKey)); // on disk already
         Assert.False(w.login.gameObject.activeSelf);
         Assert.Equal("正在加载.....", w.start.text!.text);
