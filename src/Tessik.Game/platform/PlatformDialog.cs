@@ -26,6 +26,7 @@ public sealed class PlatformDialog : Behaviour
     public string purpose = "";
 
     private bool answered;
+    private bool refocus;
 
     /// <summary>Dialogs open now, the newest last.</summary>
     public static IReadOnlyList<PlatformDialog> open => live;
@@ -40,6 +41,14 @@ public sealed class PlatformDialog : Behaviour
     public override void Awake() => live.Add(this);
 
     public override void Start() => UiSystem.Focus(field);
+
+    public override void Update()
+    {
+        // Enter drops the focus after the field has handed over its text; a refused answer wants it back
+        if (!refocus) return;
+        refocus = false;
+        UiSystem.Focus(field);
+    }
 
     public override void OnDestroy()
     {
@@ -62,6 +71,7 @@ public sealed class PlatformDialog : Behaviour
         if (problem != null)
         {
             message.text = problem;
+            refocus = true;
             return;
         }
         Finish(typed);
