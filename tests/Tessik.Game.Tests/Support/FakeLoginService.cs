@@ -25,9 +25,3 @@ public sealed class FakeLoginService : ILoginService
         return t.Task;
     }
 }
-
-/// <summary>A profile with JSON text of the test's choosing.</summary>
-public sealed class JsonProfile(string json) : ILoginProfile
-{
-    public string ToJson() => json;
-}
