@@ -12,6 +12,8 @@ public class KeyMenu : Behaviour
     public const int ScreenPriority = 0, NoticePriority = 10, AgreementPriority = 20, DialogPriority = 30;
 
     private static readonly List<KeyMenu> live = new();
+    // one key press is answered once: a menu it closes must not hand it on to the one beneath
+    private static int answeredFrame = -1;
     private static readonly Color Highlight = new(1f, 0.93f, 0.55f, 1);
 
     public Button[] buttons = [];
@@ -55,8 +57,9 @@ public class KeyMenu : Behaviour
         bool press = (!typing && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) || Input.GetKeyDown(Key.GamepadA);
         bool back = Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.GamepadB);
         if (step == 0 && !press && !back) return;
-        if (top != this || buttons.Length == 0) return;
+        if (answeredFrame == Time.frameCount || top != this || buttons.Length == 0) return;
         if (typing && step != 0 && (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right))) return; // the caret moves
+        answeredFrame = Time.frameCount;
         if (step != 0)
         {
             selected = ((selected + step) % buttons.Length + buttons.Length) % buttons.Length;

@@ -128,6 +128,30 @@ public class FrontEndSceneTests
     }
 
     [Fact]
+    public void Keys_go_to_the_topmost_screen_only()
+    {
+        var kit = new FakeAgeKit();
+        using var w = new FrontEndWorld(_ => GameServices.AgeKit = kit);
+        w.host.Step();
+        kit.Report(AgeCheckResult.MinorRestricted); // a notice under the agreement
+
+        w.host.input.Press(Key.Right); // the agreement's highlight moves to reject, nothing else moves
+        w.host.Step();
+        w.host.input.Press(Key.Left);
+        w.host.Step();
+        w.host.input.Press(Key.Enter);
+        w.host.Step();
+        Assert.False(w.agreement.gameObject.activeSelf);
+        Assert.False(Application.quitRequested);
+        Assert.True(w.login.o2!.activeSelf);
+
+        w.host.input.Press(Key.Escape); // now the notice is on top
+        w.host.Step();
+        Assert.False(w.login.o2.activeSelf);
+        Assert.Equal(FrontEndState.Login, w.login.state);
+    }
+
+    [Fact]
     public void The_advertising_start_up_runs_once_when_the_scene_is_built()
     {
         int before = AdInitialiser.callCount;
