@@ -32,6 +32,15 @@ public static class RunReport
             ["seed"] = GameRandom.seed,
             ["errors"] = EngineErrors.count,
         };
+        var prefs = new JsonObject();
+        foreach (var (key, value) in GameServices.Preferences.entries.OrderBy(e => e.Key, StringComparer.Ordinal)) prefs[key] = value;
+        r["prefs"] = prefs;
+        if (scene?.buildIndex == FrontEndScene.Index && SceneObject.FindFirstObjectOfType<login>(includeInactive: true) is { } l)
+        {
+            string state = l.state.ToString();
+            r["frontEnd"] = char.ToLowerInvariant(state[0]) + state[1..];
+            r["agreement"] = SceneObject.FindFirstObjectOfType<aggrement>()?.gameObject.activeInHierarchy ?? false;
+        }
         if (scene?.buildIndex == GameScene.Index && LoadJson.HasInstance)
         {
             var hero = LoadJson.Instance.heroModel;

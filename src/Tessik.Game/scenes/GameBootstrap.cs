@@ -14,6 +14,7 @@ public static class GameBootstrap
         UiSystem.Install();
         Art.GameAudio.Install();
         RunStats.Start();
+        SceneManager.Register(FrontEndScene.Index, "front end", FrontEndScene.Build);
         SceneManager.Register(GameScene.Index, "game", GameScene.Build);
         SceneManager.Register(DemoScene, "engine demo", EngineDemoScene.Build);
     }

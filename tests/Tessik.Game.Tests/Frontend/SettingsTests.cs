@@ -269,17 +269,18 @@ public class SettingsTests
     }
 
     [Fact]
-    public void Back_to_the_title_without_a_title_scene_is_refused_and_the_game_goes_on()
+    public void Back_to_the_title_loads_the_front_end_unpaused()
     {
         using var w = new GameWorld();
         w.host.Step();
         var s = Screen;
-        Assert.False(s.titleButton!.interactable);
+        Assert.True(s.titleButton!.interactable);
         s.stopTime();
+        Assert.Equal(0f, Time.timeScale);
         s.返回标题();
-        w.host.Step();
-        Assert.Equal(GameScene.Index, SceneManager.activeScene!.buildIndex);
-        Assert.True(s.settingPanel.activeSelf);
+        w.host.Step(2);
+        Assert.Equal(FrontEndScene.Index, SceneManager.activeScene!.buildIndex);
+        Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]
