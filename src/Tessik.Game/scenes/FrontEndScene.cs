@@ -59,6 +59,10 @@ public static class FrontEndScene
         ad.AddComponent<initAd>();
         scene.AddRoot(ad);
 
+        var music = new SceneObject("Music");
+        music.AddComponent<FrontEndMusic>();
+        scene.AddRoot(music);
+
         if (GameOptions.autoplay) scene.AddRoot(FrontEndBot.Create(agreement, accept, l, signIn, go));
     }
 

@@ -29,10 +29,11 @@ public class FrontEndSceneTests
     }
 
     [Fact]
-    public void Without_the_adult_flag_the_login_screen_stays()
+    public void Without_the_adult_flag_the_login_screen_stays_and_the_title_tune_plays()
     {
         using var w = new FrontEndWorld();
         w.host.Step();
+        Assert.Same(Tessik.Game.Art.MusicPlayer.frontEndTune, Tessik.Game.Art.MusicPlayer.current);
         Assert.True(w.login.gameObject.activeSelf);
         Assert.False(w.login.original!.activeSelf);
         Assert.Equal(FrontEndState.Login, w.login.state);
