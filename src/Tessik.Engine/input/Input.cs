@@ -25,6 +25,9 @@ public static class Input
 
     public static bool GetKeyDown(Key k) => pressedNow.Contains(k);
 
+    /// <summary>Some key or gamepad button went down this frame.</summary>
+    public static bool anyKeyDown => pressedNow.Count > 0;
+
     public static bool GetKeyUp(Key k) => heldBefore.Contains(k) && !heldNow.Contains(k);
 
     internal static void Apply(InputSnapshot s)

@@ -43,7 +43,7 @@ public static class SettingsPanel
         var panel = Fill(holder, PanelName);
         panel.AddComponent<Image>().color = new Color(0, 0, 0, 0.6f);
         s.settingPanel = panel;
-        var frame = Panel(panel, "Frame", Center, Vector2.Zero, new Vector2(760, 580), Hud.PanelColor, 22);
+        var frame = Panel(panel, "Frame", Center, Vector2.Zero, new Vector2(760, 650), Hud.PanelColor, 22);
         frame.outlineColor = new Color(1, 1, 1, 0.12f);
         var f = frame.gameObject;
         Label(f, "Title", "设置", Top, new Vector2(0, 16), new Vector2(300, 50), 36, TextAnchor.MiddleCenter, Hud.Accent, true);
@@ -110,6 +110,7 @@ public static class SettingsPanel
         nav.rows.Add([s.musicSlider]);
         nav.rows.Add([field, redeem]);
         nav.rows.Add([resume, reset, title, quit]);
+        nav.rows.Add(FeelSettings.Build(f, s, 500));
         s.navigator = nav;
 
         panel.SetActive(false);

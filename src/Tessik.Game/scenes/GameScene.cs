@@ -27,6 +27,8 @@ public static class GameScene
         cam.transform.position = new Vector3(HeroStart.X, HeroStart.Y, -10);
         cam.AddComponent<Camera>().orthographicSize = 9f;
         cam.AddComponent<CameraFollow>().playerPosition = hero;
+        cam.AddComponent<ScreenShake>();
+        cam.AddComponent<DeathBursts>();
         scene.AddRoot(cam);
         SettingsPanel.Connect(hud.ui, cam, hero);
 

@@ -61,6 +61,7 @@ public sealed class Hud
         DeathPanel(ui, hp);
         BatchBox(ui, batch);
         SettingsPanel.Build(ui, gear);
+        FirstRunHelp.Build(ui);
         return h;
     }
 

@@ -15,6 +15,7 @@ public static class Templates
     public static readonly Template Pet = new("pet", BuildPet);
     public static readonly Template Campfire = new("fireNext", BuildCampfire);
     public static readonly Template LaserBeam = new("sx", BuildLaserBeam);
+    public static readonly Template Burst = new("Burst", FeelTemplates.BuildBurst);
     /// <summary>The white door dropped where the boss falls to the laser or a pet.</summary>
     public static Template 门 => BossTemplates.门;
 
@@ -133,6 +134,7 @@ public static class Templates
         bc.radius = 0.42f;
         body.AddComponent<EnemyBody>().coin = Coin;
         body.SetParent(root);
+        root.AddComponent<EnemyLook>();
         return root;
     }
 

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Tessik.Engine;
+using Tessik.Game.Art;
+
+namespace Tessik.Game;
+
+/// <summary>
+/// How an enemy reads on screen, leaving its rules alone: its picture (child 0) sits a little
+/// off its position so a crowd on one spot shows as a heap, it flashes white when its health
+/// drops, and when it leaves with no health left it asks for a death burst.
+/// </summary>
+public class EnemyLook : Behaviour
+{
+    /// <summary>Largest offset of the picture from the enemy's position, in world units.</summary>
+    public const float MaxOffset = 0.33f;
+    public const float FlashSeconds = 0.08f;
+
+    private SpriteRenderer? picture;
+    private healthBar? bar;
+    private Sprite? ownSprite;
+    private Sprite? flashSprite;
+    private float flashLeft;
+    private float lastHp = float.NaN;
+
+    // a counter hashed into offsets: the game's own random sequence, which replays depend on, stays untouched
+    private static uint spawnCount;
+
+    public bool flashing => flashLeft > 0;
+    public Vector2 offset { get; private set; }
+
+    public override void Awake()
+    {
+        picture = gameObject.GetChild(0).GetComponent<SpriteRenderer>();
+        bar = gameObject.GetChild(1).GetComponent<healthBar>();
+    }
+
+    public override void OnEnable()
+    {
+        if (picture == null) Awake();
+        offset = Offset(++spawnCount);
+        gameObject.GetChild(0).transform.localPosition = new Vector3(offset.X, offset.Y, 0);
+        lastHp = float.NaN;
+    }
+
+    public override void OnDisable()
+    {
+        EndFlash();
+        if (bar != null && bar.hp <= 0 && !gameObject.isDestroyed)
+        {
+            var p = transform.position;
+            DeathBursts.Request(new Vector2(p.X, p.Y), picture != null && picture.color == EnemyDeath.Elite);
+        }
+    }
+
+    public override void LateUpdate()
+    {
+        if (bar == null) return;
+        float hp = bar.hp;
+        if (hp < lastHp && hp > 0) Flash();
+        lastHp = hp;
+        if (flashLeft > 0)
+        {
+            flashLeft -= Time.deltaTime;
+            if (flashLeft <= 0) EndFlash();
+        }
+    }
+
+    /// <summary>Shows the white picture for a moment; the tint (an elite's red) is never touched.</summary>
+    public void Flash()
+    {
+        if (picture?.sprite == null) return;
+        if (flashLeft <= 0)
+        {
+            ownSprite = picture.sprite;
+            picture.sprite = flashSprite = FeelArt.Silhouette(ownSprite);
+        }
+        flashLeft = FlashSeconds;
+    }
+
+    private void EndFlash()
+    {
+        flashLeft = 0;
+        if (ownSprite == null || picture == null) return;
+        // the spawner may have handed the enemy a new picture meanwhile; only the flash is undone
+        if (picture.sprite == flashSprite) picture.sprite = ownSprite;
+        ownSprite = flashSprite = null;
+    }
+
+    /// <summary>A spread of offsets within the disc of radius <see cref="MaxOffset"/>, from a counter.</summary>
+    public static Vector2 Offset(uint n)
+    {
+        uint h = n * 2654435761u;
+        h ^= h >> 15;
+        h *= 2246822519u;
+        h ^= h >> 13;
+        float angle = (h & 0xFFFF) / 65536f * MathF.Tau;
+        float r = MaxOffset * MathF.Sqrt((h >> 16) / 65536f);
+        return new Vector2(r * MathF.Cos(angle), r * MathF.Sin(angle));
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Tessik.Engine;
+using static Tessik.Engine.UiFactory;
+
+namespace Tessik.Game;
+
+/// <summary>The settings screen's row for the controls help and the screen shake switch.</summary>
+public static class FeelSettings
+{
+    public const string HelpButton = "操作帮助", ShakeButton = "屏幕震动";
+    public const string ShakeOn = "屏幕震动：开", ShakeOff = "屏幕震动：关";
+
+    static readonly Color Blue = new(0.3f, 0.5f, 0.85f, 1), Teal = new(0.2f, 0.55f, 0.6f, 1);
+
+    public static Selectable[] Build(SceneObject frame, setting s, float y)
+    {
+        var help = Button(frame, HelpButton, "操作说明", TopLeft, new Vector2(50, y), new Vector2(200, 56), Teal, 24);
+        help.onClick.AddListener(() =>
+        {
+            s.statrTime();
+            s.settingPanel.parent!.parent!.FindChild(FirstRunHelp.HolderName)?.GetComponent<FirstRunHelp>()?.Show();
+        });
+        var shake = Button(frame, ShakeButton, ShakeOn, TopLeft, new Vector2(270, y), new Vector2(220, 56), Blue, 24);
+        var label = shake.gameObject.GetChild(0).GetComponent<Text>()!;
+        shake.onClick.AddListener(() =>
+        {
+            ScreenShake.switchedOn = !ScreenShake.switchedOn;
+            label.text = ScreenShake.switchedOn ? ShakeOn : ShakeOff;
+        });
+        shake.gameObject.AddComponent<ShakeLabel>().label = label;
+        return [help, shake];
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Tessik.Engine;
+using static Tessik.Engine.UiFactory;
+
+namespace Tessik.Game;
+
+/// <summary>
+/// The controls, shown over the game the first time the game scene starts and again when the
+/// settings screen asks for them. Any key or click puts it away. The game keeps running under
+/// it and clicks pass through, so nothing the player does first is swallowed.
+/// </summary>
+public class FirstRunHelp : Behaviour
+{
+    public const string HolderName = "操作帮助";
+    /// <summary>Preference key: 1 once the help has been put away.</summary>
+    public const string SeenKey = "helpSeen";
+
+    public const string Lines =
+        "移动：WASD / 方向键，或按住鼠标拖动，或手柄左摇杆\n" +
+        "切换武器：Q / E        调整射击：T\n" +
+        "设置与暂停：Esc        全屏：F11";
+
+    public SceneObject panel = null!;
+
+    // the key or click that opened it must not close it in the same frame
+    private int shownFrame = -1;
+
+    public static FirstRunHelp Build(SceneObject ui)
+    {
+        var holder = Fill(ui, HolderName);
+        var help = holder.AddComponent<FirstRunHelp>();
+        var box = Panel(holder, "Box", Center, new Vector2(0, -40), new Vector2(620, 250), new Color(0.06f, 0.07f, 0.11f, 0.9f), 20);
+        box.outlineColor = new Color(Hud.Accent.r, Hud.Accent.g, Hud.Accent.b, 0.55f);
+        box.raycastTarget = false;
+        Label(box.gameObject, "Title", "操作说明", Top, new Vector2(0, 16), new Vector2(400, 44), 30, TextAnchor.MiddleCenter, Hud.Accent, true);
+        Label(box.gameObject, "Lines", Lines, Center, new Vector2(0, 4), new Vector2(580, 120), 22, TextAnchor.MiddleCenter, Color.white, true);
+        Label(box.gameObject, "Hint", "按任意键或点击继续", Bottom, new Vector2(0, -14), new Vector2(400, 32), 18, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.6f));
+        help.panel = box.gameObject;
+        box.gameObject.SetActive(false);
+        return help;
+    }
+
+    public override void Start()
+    {
+        if (!GameOptions.autoplay && GameServices.Preferences.GetInt(SeenKey) != 1) Show();
+    }
+
+    public bool shown => panel.activeSelf;
+
+    public void Show()
+    {
+        panel.SetActive(true);
+        shownFrame = Time.frameCount;
+    }
+
+    public void Dismiss()
+    {
+        panel.SetActive(false);
+        if (GameServices.Preferences.GetInt(SeenKey) != 1) GameServices.Preferences.SetInt(SeenKey, 1);
+    }
+
+    public override void Update()
+    {
+        if (!panel.activeSelf || Time.frameCount == shownFrame) return;
+        if (Input.anyKeyDown || Input.pointerDown) Dismiss();
+    }
+}

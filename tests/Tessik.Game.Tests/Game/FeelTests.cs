@@ -1,0 +1,173 @@
+using System.Numerics;
+using Tessik.Engine;
+using Tessik.Game.Art;
+
+namespace Tessik.Game.Tests;
+
+public class FeelTests
+{
+    private static FirstRunHelp Help => SceneObject.Find("UI/" + FirstRunHelp.HolderName)!.GetComponent<FirstRunHelp>()!;
+
+    private static void Press(GameWorld w, Key key)
+    {
+        w.host.input.Press(key);
+        w.host.Step();
+        w.host.input.Release(key);
+        w.host.Step();
+    }
+
+    [Fact]
+    public void The_help_shows_on_the_first_start_goes_on_a_key_stays_away_and_comes_back_from_settings()
+    {
+        using var w = new GameWorld();
+        w.host.Step(3);
+        Assert.True(Help.shown);
+        Assert.Equal(0, GameServices.Preferences.GetInt(FirstRunHelp.SeenKey));
+
+        Press(w, Key.D);
+        Assert.False(Help.shown);
+        Assert.Equal(1, GameServices.Preferences.GetInt(FirstRunHelp.SeenKey));
+
+        // the next start of the game scene leaves it away
+        w.Start();
+        w.host.Step(3);
+        Assert.False(Help.shown);
+
+        var settings = SceneObject.Find("UI/" + SettingsPanel.HolderName)!.GetComponent<setting>()!;
+        settings.stopTime();
+        var button = SceneObject.Find("UI/" + SettingsPanel.HolderName + "/" + SettingsPanel.PanelName + "/Frame/" + FeelSettings.HelpButton)!.GetComponent<Button>()!;
+        button.Click();
+        w.host.Step();
+        Assert.True(Help.shown);
+        Assert.False(settings.settingPanel.activeSelf);
+        // a click puts it away as well
+        w.host.input.pointer = new Vector2(640, 600);
+        w.host.input.pointerHeld = true;
+        w.host.Step();
+        w.host.input.pointerHeld = false;
+        w.host.Step();
+        Assert.False(Help.shown);
+    }
+
+    [Fact]
+    public void Autoplay_runs_never_show_the_help()
+    {
+        using var w = new GameWorld(start: false);
+        GameOptions.autoplay = true;
+        try
+        {
+            w.Start();
+            w.host.Step(3);
+            Assert.False(Help.shown);
+        }
+        finally { GameOptions.autoplay = false; }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hit_flashes_the_picture_white_and_gives_back_its_own_picture_and_tint(bool elite)
+    {
+        using var w = new GameWorld();
+        w.QuietSpawner();
+        w.hero.weaponArray![0].attack = 1;
+        var e = w.Enemy(new Vector2(12, -8), hp: 5, elite: elite);
+        var sr = e.GetChild(0).GetComponent<SpriteRenderer>()!;
+        var own = sr.sprite!;
+        var tint = sr.color;
+        w.host.Step();
+
+        GameWorld.Body(e).OnTriggerEnter2D(GameWorld.Touching("bullet"));
+        w.host.Step();
+        Assert.Same(FeelArt.Silhouette(own), sr.sprite);
+        Assert.Equal(tint, sr.color);
+
+        w.host.RunSeconds(0.2f);
+        Assert.Same(own, sr.sprite);
+        Assert.Equal(elite ? EnemyDeath.Elite : Color.white, sr.color);
+    }
+
+    [Fact]
+    public void An_elite_killed_during_its_flash_still_drops_a_red_coin_and_leaves_a_burst()
+    {
+        using var w = new GameWorld();
+        w.QuietSpawner();
+        w.hero.weaponArray![0].attack = 1;
+        var e = w.Enemy(new Vector2(12, -8), hp: 2, elite: true);
+        var sr = e.GetChild(0).GetComponent<SpriteRenderer>()!;
+        var own = sr.sprite!;
+        w.host.Step();
+        GameWorld.Body(e).OnTriggerEnter2D(GameWorld.Touching("bullet"));
+        w.host.Step();
+        Assert.NotSame(own, sr.sprite);
+
+        int bursts = ObjectPool.Instance.Waiting("Burst");
+        var diedAt = e.transform.position;
+        GameWorld.Body(e).OnTriggerEnter2D(GameWorld.Touching("bullet"));
+        Assert.False(e.activeSelf);
+        Assert.Same(own, sr.sprite);
+        var coin = SceneObject.Find("CoinPool")!.GetChild(0).GetComponent<SpriteRenderer>()!;
+        Assert.Equal(EnemyDeath.Elite, coin.color);
+        Assert.Equal(1, DeathBursts.pending);
+        w.host.Step();
+        var burst = SceneObject.Find("BurstPool")!.GetChild(0);
+        Assert.True(burst.activeSelf);
+        Assert.Equal(diedAt.X, burst.transform.position.X, 3);
+        Assert.Equal(diedAt.Y, burst.transform.position.Y, 3);
+        // the burst goes back to the pool by itself
+        w.host.RunSeconds(1f);
+        Assert.False(burst.activeSelf);
+        Assert.Equal(bursts + 1, ObjectPool.Instance.Waiting("Burst"));
+    }
+
+    [Fact]
+    public void The_picture_offset_is_small_and_leaves_position_and_colliders_where_they_were()
+    {
+        using var w = new GameWorld();
+        w.QuietSpawner();
+        var offsets = new HashSet<Vector2>();
+        for (int i = 0; i < 40; i++)
+        {
+            var e = w.Enemy(new Vector2(5, -6), hp: 3);
+            var look = e.GetComponent<EnemyLook>()!;
+            var picture = e.GetChild(0).transform.localPosition;
+            Assert.Equal(new Vector2(picture.X, picture.Y), look.offset);
+            Assert.True(look.offset.Length() <= EnemyLook.MaxOffset + 1e-5f);
+            offsets.Add(look.offset);
+            Assert.Equal(new Vector3(5, -6, 0), e.transform.position);
+            Assert.Equal(Vector3.Zero, e.GetChild(3).transform.localPosition);
+            Assert.Equal(Vector2.Zero, e.GetComponent<CircleCollider2D>()!.offset);
+            Assert.Equal(Vector2.Zero, e.GetChild(3).GetComponent<CircleCollider2D>()!.offset);
+        }
+        // a stack of forty shows as a heap, not one picture
+        Assert.True(offsets.Count > 30);
+        float spread = 0;
+        foreach (var o in offsets) spread = MathF.Max(spread, o.Length());
+        Assert.True(spread > 0.2f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hurt_hero_shakes_the_camera_only_while_the_switch_is_on(bool on)
+    {
+        using var w = new GameWorld();
+        w.QuietSpawner();
+        ScreenShake.switchedOn = on;
+        Assert.Equal(on ? 1 : 0, GameServices.Preferences.GetInt(ScreenShake.PrefKey));
+        var shake = SceneObject.Find("Main Camera")!.GetComponent<ScreenShake>()!;
+        w.host.Step(2);
+        w.game.hpGameObject.BlinkPlayer(1);
+        w.host.Step();
+        Assert.Equal(on, shake.shaking);
+        w.host.Step();
+        var cam = SceneObject.Find("Main Camera")!.transform.position;
+        var hero = w.game.player.transform.position;
+        Assert.Equal(on, cam.X != hero.X || cam.Y != hero.Y);
+
+        // the switch survives a restart of the scene as the preference store keeps it
+        ScreenShake.Reload();
+        w.Start();
+        Assert.Equal(on, ScreenShake.switchedOn);
+    }
+}
