@@ -46,6 +46,7 @@ public static class GameScene
         BossRoom.Build(scene, hud.ui);
 
         if (GameOptions.autoplay) scene.AddRoot(AutoplayBot.Create());
+        DeathSummary.StartRun();
     }
 
     private static SceneObject Hero(VirtualJoystick joystick)

@@ -171,3 +171,47 @@ public class FeelTests
         Assert.Equal(on, ScreenShake.switchedOn);
     }
 }
+
+public class DeathSummaryTests
+{
+    [Fact]
+    public void The_death_panel_sums_up_time_floor_kills_and_damage_by_weapon_of_this_run()
+    {
+        using var w = new GameWorld();
+        w.QuietSpawner();
+        // what the run before a restart did is not this run's
+        RunStats.CountDamage("闪电", 999);
+        GameWorld.Body(w.Enemy(new Vector2(12, -8), hp: 1)).OnTriggerEnter2D(GameWorld.Touching("bullet"));
+        w.Start();
+        w.QuietSpawner();
+        w.game.player.GetChild(0).SetActive(false);
+        // the spawner's elite still comes; the hero outlives it
+        w.hero.hp = w.hero.maxHp = 1e6f;
+        w.host.RunSeconds(65);
+        for (int i = 0; i < 3; i++)
+        {
+            var e = w.Enemy(new Vector2(12 + i, -8), hp: 1);
+            GameWorld.Body(e).OnTriggerEnter2D(GameWorld.Touching("bullet"));
+        }
+        RunStats.CountDamage("手枪", 1234.4f);
+        RunStats.CountDamage("烟花", 56789);
+        RunStats.CountDamage("泥潭", float.NaN);
+        w.hero.hp = 0.5f;
+        w.game.hpGameObject.heroBloodUpdate();
+        w.host.Step();
+        Assert.True(w.game.diePanel.activeSelf);
+
+        var summary = SceneObject.Find("UI/die/Box/Summary")!;
+        Text T(string name) => summary.FindChild(name)!.GetComponent<Text>()!;
+        Assert.Equal("1分05秒", T("Time").text);
+        Assert.Equal(NumberText.G(w.hero.mapLevel), T("Floor").text);
+        Assert.Equal("3", T("Kills").text);
+        // largest first; the count from before this run and the broken one are left out
+        Assert.Equal(["烟花", "手枪"], new[] { T("Name0").text, T("Name1").text });
+        Assert.Equal(["5.7万", "1234"], new[] { T("Amount0").text, T("Amount1").text });
+        Assert.False(T("Name2").gameObject.activeSelf);
+        Assert.False(T("None").gameObject.activeSelf);
+        var bar1 = summary.FindChild("Track1")!.FindChild("Bar")!.GetComponent<Image>()!;
+        Assert.Equal(1234.4 / 56789, bar1.fillAmount, 3);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Numerics;
+using Tessik.Engine;
+using static Tessik.Engine.UiFactory;
+
+namespace Tessik.Game;
+
+/// <summary>
+/// The death panel's account of the run since the game scene started: time survived, the floor,
+/// kills, and the damage of each weapon as bars, largest first. Filled when the panel opens.
+/// </summary>
+public class DeathSummary : Behaviour
+{
+    public const int Rows = 6;
+
+    public Text time = null!, floor = null!, kills = null!, none = null!;
+    public readonly Image[] bars = new Image[Rows];
+    public readonly Text[] names = new Text[Rows];
+    public readonly Text[] amounts = new Text[Rows];
+
+    private static double startedAt;
+    private static int killsAtStart;
+    private static readonly Dictionary<string, double> damageAtStart = new();
+    private readonly List<(string name, double damage)> sorted = new();
+
+    /// <summary>Counts from here on belong to this run; the scene calls it when it starts.</summary>
+    public static void StartRun()
+    {
+        startedAt = Time.timeAsDouble;
+        killsAtStart = RunStats.kills;
+        damageAtStart.Clear();
+        foreach (var p in RunStats.damageByWeapon) damageAtStart[p.Key] = p.Value;
+    }
+
+    public static SceneObject Build(SceneObject box, Vector2 at)
+    {
+        var col = Element(box, "Summary", TopLeft, at, new Vector2(400, 320));
+        var s = col.AddComponent<DeathSummary>();
+        Label(col, "Heading", "本局统计", TopLeft, new Vector2(0, 0), new Vector2(400, 40), 26, TextAnchor.MiddleLeft, Hud.Accent, true);
+        var dim = new Color(1, 1, 1, 0.7f);
+        Label(col, "TimeLabel", "存活时间", TopLeft, new Vector2(0, 46), new Vector2(130, 30), 20, TextAnchor.MiddleLeft, dim);
+        s.time = Label(col, "Time", "", TopLeft, new Vector2(0, 74), new Vector2(130, 34), 24, TextAnchor.MiddleLeft);
+        Label(col, "FloorLabel", "到达层数", TopLeft, new Vector2(135, 46), new Vector2(130, 30), 20, TextAnchor.MiddleLeft, dim);
+        s.floor = Label(col, "Floor", "", TopLeft, new Vector2(135, 74), new Vector2(130, 34), 24, TextAnchor.MiddleLeft);
+        Label(col, "KillsLabel", "击杀", TopLeft, new Vector2(270, 46), new Vector2(130, 30), 20, TextAnchor.MiddleLeft, dim);
+        s.kills = Label(col, "Kills", "", TopLeft, new Vector2(270, 74), new Vector2(130, 34), 24, TextAnchor.MiddleLeft);
+        Label(col, "DamageLabel", "武器伤害", TopLeft, new Vector2(0, 118), new Vector2(200, 30), 20, TextAnchor.MiddleLeft, dim);
+        for (int i = 0; i < Rows; i++)
+        {
+            float y = 152 + i * 28;
+            s.names[i] = Label(col, "Name" + i, "", TopLeft, new Vector2(0, y), new Vector2(80, 24), 18, TextAnchor.MiddleLeft);
+            var track = Panel(col, "Track" + i, TopLeft, new Vector2(84, y + 4), new Vector2(220, 16), new Color(1, 1, 1, 0.08f), 4);
+            track.raycastTarget = false;
+            var bar = Panel(track.gameObject, "Bar", Left, Vector2.Zero, new Vector2(220, 16), new Color(0.98f, 0.6f, 0.25f, 1), 4);
+            bar.type = ImageType.Filled;
+            bar.raycastTarget = false;
+            s.bars[i] = bar;
+            s.amounts[i] = Label(col, "Amount" + i, "", TopLeft, new Vector2(310, y), new Vector2(90, 24), 18, TextAnchor.MiddleRight, Hud.Accent);
+        }
+        s.none = Label(col, "None", "（本局还没有造成伤害）", TopLeft, new Vector2(0, 152), new Vector2(400, 24), 18, TextAnchor.MiddleLeft, dim);
+        return col;
+    }
+
+    public override void OnEnable()
+    {
+        if (time == null) return;
+        int seconds = (int)Math.Round(Math.Clamp(Time.timeAsDouble - startedAt, 0, int.MaxValue));
+        time.text = seconds >= 60 ? (seconds / 60).ToString(CultureInfo.InvariantCulture) + "分" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture) + "秒"
+            : seconds.ToString(CultureInfo.InvariantCulture) + "秒";
+        floor.text = LoadJson.HasInstance ? NumberText.G(LoadJson.Instance.heroModel.mapLevel) : "";
+        kills.text = NumberText.G(Math.Max(0, RunStats.kills - killsAtStart));
+
+        sorted.Clear();
+        foreach (var p in RunStats.damageByWeapon)
+        {
+            double d = p.Value - damageAtStart.GetValueOrDefault(p.Key);
+            // a hostile or broken count (NaN, infinite, negative) is left out rather than drawn
+            if (d > 0 && double.IsFinite(d)) sorted.Add((p.Key, d));
+        }
+        sorted.Sort((a, b) => b.damage.CompareTo(a.damage));
+        double top = sorted.Count > 0 ? sorted[0].damage : 1;
+        for (int i = 0; i < Rows; i++)
+        {
+            bool used = i < sorted.Count;
+            names[i].gameObject.SetActive(used);
+            bars[i].gameObject.parent!.SetActive(used);
+            amounts[i].gameObject.SetActive(used);
+            if (!used) continue;
+            names[i].text = sorted[i].name;
+            bars[i].fillAmount = (float)(sorted[i].damage / top);
+            amounts[i].text = Amount(sorted[i].damage);
+        }
+        none.gameObject.SetActive(sorted.Count == 0);
+    }
+
+    /// <summary>Damage as the panel shows it: whole numbers, ten thousands as 万.</summary>
+    public static string Amount(double d)
+    {
+        if (d >= 1e8) return (d / 1e8).ToString("0.#", CultureInfo.InvariantCulture) + "亿";
+        if (d >= 1e4) return (d / 1e4).ToString("0.#", CultureInfo.InvariantCulture) + "万";
+        return Math.Round(d).ToString("0", CultureInfo.InvariantCulture);
+    }
+}
