@@ -29,7 +29,7 @@ public class FirstRunHelp : Behaviour
     {
         var holder = Fill(ui, HolderName);
         var help = holder.AddComponent<FirstRunHelp>();
-        var box = Panel(holder, "Box", Center, new Vector2(0, -40), new Vector2(620, 250), new Color(0.06f, 0.07f, 0.11f, 0.9f), 20);
+        var box = Panel(holder, "Box", Center, new Vector2(0, -170), new Vector2(620, 230), new Color(0.06f, 0.07f, 0.11f, 0.9f), 20);
         box.outlineColor = new Color(Hud.Accent.r, Hud.Accent.g, Hud.Accent.b, 0.55f);
         box.raycastTarget = false;
         Label(box.gameObject, "Title", "操作说明", Top, new Vector2(0, 16), new Vector2(400, 44), 30, TextAnchor.MiddleCenter, Hud.Accent, true);

@@ -91,9 +91,11 @@ public sealed class Hud
             var title = label.GetComponent<Text>()!;
             title.fontSize = 30;
             title.color = new Color(0.55f, 0.2f, 0.1f, 1);
-            var desc = FillLabel(card.gameObject, "Description", "", 22, TextAnchor.UpperLeft, new Color(0.15f, 0.15f, 0.2f, 1));
-            desc.gameObject.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, Center, new Vector2(0, 40), new Vector2(-40, -120));
+            var desc = FillLabel(card.gameObject, "Description", "", 23, TextAnchor.MiddleCenter, new Color(0.15f, 0.15f, 0.2f, 1));
+            desc.gameObject.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, Center, new Vector2(0, 80), new Vector2(-36, -180));
             card.gameObject.GetComponent<Image>()!.cornerRadius = 16;
+            var icon = Element(card.gameObject, "Icon", Top, new Vector2(0, 84), new Vector2(76, 76)).AddComponent<Image>();
+            icon.raycastTarget = false;
         }
 
         // child 2: confirm, take all, close, reroll, free reroll
@@ -107,6 +109,9 @@ public sealed class Hud
         free.onClick.AddListener(() => exp.jumpReward(expBar.FreeChange));
         exp.免费换次数按钮 = free.gameObject.GetChild(0).GetComponent<Text>();
         panel.AddComponent<LevelUpKeys>();
+        var look = panel.AddComponent<LevelUpLook>();
+        look.cards = cards;
+        look.buttons = buttons;
     }
 
     private static void DeathPanel(SceneObject ui, healthBar hp)
