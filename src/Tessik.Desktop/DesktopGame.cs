@@ -61,6 +61,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
     protected override void Initialize()
     {
         base.Initialize();
+        WindowIcon.Apply(Window.Handle, Tessik.Game.Art.WindowIconArt.icon);
         target = new RenderTarget2D(GraphicsDevice, Letterbox.canvasWidth, Letterbox.canvasHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         drawer = new RenderListDrawer(GraphicsDevice);
