@@ -29,6 +29,7 @@ public static class GameScene
         cam.AddComponent<CameraFollow>().playerPosition = hero;
         cam.AddComponent<ScreenShake>();
         cam.AddComponent<DeathBursts>();
+        cam.AddComponent<HealthLabelSorter>();
         scene.AddRoot(cam);
         SettingsPanel.Connect(hud.ui, cam, hero);
 

@@ -146,6 +146,30 @@ public class FeelTests
         Assert.True(spread > 0.2f);
     }
 
+    [Fact]
+    public void In_a_stack_only_the_health_text_nearest_the_hero_shows_and_lone_ones_keep_theirs()
+    {
+        using var w = new GameWorld();
+        w.QuietSpawner();
+        var hero = w.game.player.transform.position;
+        var stack = new List<SceneObject>();
+        for (int i = 0; i < 8; i++) stack.Add(w.Enemy(new Vector2(hero.X + 3 + i * 0.05f, hero.Y), hp: 3));
+        var lone = w.Enemy(new Vector2(hero.X - 6, hero.Y + 2), hp: 3);
+        var sorter = SceneObject.Find("Main Camera")!.GetComponent<HealthLabelSorter>()!;
+        sorter.Sort();
+        bool Shows(SceneObject e) => GameWorld.Bar(e).hpText!.enabled;
+        Assert.True(Shows(stack[0]));
+        for (int i = 1; i < stack.Count; i++) Assert.False(Shows(stack[i]));
+        Assert.True(Shows(lone));
+        Assert.Equal(7, sorter.hidden);
+
+        // once the crowd thins, the texts come back
+        for (int i = 0; i < 4; i++) ObjectPool.Instance.PushObject(stack[i]);
+        sorter.Sort();
+        Assert.True(Shows(stack[4]));
+        Assert.False(Shows(stack[5]));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
