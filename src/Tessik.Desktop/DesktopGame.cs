@@ -138,7 +138,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
         var pressed = snapshot.pressed;
         for (int i = 0; i < pressed.Count; i++)
         {
-            if (pressed[i] == Key.F11) ToggleFullscreen();
+            if (pressed[i] == KeyBindings.Get(InputAction.FullScreen)) ToggleFullscreen();
             else if (pressed[i] == Key.F12) screenshotRequested = true;
         }
 

@@ -20,6 +20,7 @@ public sealed class HeadlessHost
         SceneManager.Reset();
         Time.Reset();
         Input.Reset();
+        KeyBindings.Reset();
         EngineErrors.Reset();
         GameRandom.Seed(seed);
         LayerMask.ResetAll();

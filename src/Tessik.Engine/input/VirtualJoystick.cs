@@ -72,10 +72,10 @@ public sealed class VirtualJoystick : Behaviour
     {
         if (dragging) return;
         float x = 0, y = 0;
-        if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) x -= 1;
-        if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) x += 1;
-        if (Input.GetKey(Key.S) || Input.GetKey(Key.Down)) y -= 1;
-        if (Input.GetKey(Key.W) || Input.GetKey(Key.Up)) y += 1;
+        if (KeyBindings.Held(InputAction.Left) || Input.GetKey(Key.Left)) x -= 1;
+        if (KeyBindings.Held(InputAction.Right) || Input.GetKey(Key.Right)) x += 1;
+        if (KeyBindings.Held(InputAction.Down) || Input.GetKey(Key.Down)) y -= 1;
+        if (KeyBindings.Held(InputAction.Up) || Input.GetKey(Key.Up)) y += 1;
         Vector2 v = new(x, y);
         if (v == Vector2.Zero)
         {

@@ -4,10 +4,10 @@ using static Tessik.Engine.UiFactory;
 
 namespace Tessik.Game;
 
-/// <summary>The settings screen's row for the controls help and the screen shake switch.</summary>
+/// <summary>The settings screen's row for the controls help, the screen shake switch and the key bindings.</summary>
 public static class FeelSettings
 {
-    public const string HelpButton = "操作帮助", ShakeButton = "屏幕震动";
+    public const string HelpButton = "操作帮助", ShakeButton = "屏幕震动", KeysButton = "按键设置";
     public const string ShakeOn = "屏幕震动：开", ShakeOff = "屏幕震动：关";
 
     static readonly Color Blue = new(0.3f, 0.5f, 0.85f, 1), Teal = new(0.2f, 0.55f, 0.6f, 1);
@@ -28,6 +28,8 @@ public static class FeelSettings
             label.text = ScreenShake.switchedOn ? ShakeOn : ShakeOff;
         });
         shake.gameObject.AddComponent<ShakeLabel>().label = label;
-        return [help, shake];
+        var keys = Button(frame, KeysButton, "按键设置", TopLeft, new Vector2(510, y), new Vector2(200, 56), Teal, 24);
+        keys.onClick.AddListener(() => s.settingPanel.parent!.parent!.FindChild(KeyBindingPanel.HolderName)?.GetComponent<KeyBindingPanel>()?.Show());
+        return [help, shake, keys];
     }
 }

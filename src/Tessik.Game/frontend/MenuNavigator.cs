@@ -32,6 +32,7 @@ public class MenuNavigator : Behaviour
 
     public override void Update()
     {
+        if (KeyBindingPanel.busy) return;
         bool up = Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.GamepadUp);
         bool down = Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.GamepadDown);
         bool left = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.GamepadLeft);

@@ -76,7 +76,8 @@ public class setting : Behaviour
 
     public override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.GamepadStart)) Escape();
+        if (KeyBindingPanel.busy) return;
+        if (KeyBindings.Pressed(InputAction.Settings) || Input.GetKeyDown(Key.GamepadStart)) Escape();
         else if (settingPanel.activeSelf && Input.GetKeyDown(Key.GamepadB)) statrTime();
         if (!settingPanel.activeSelf) return;
         if (resetArmed && Time.unscaledTime - armedAt > ConfirmSeconds) Disarm(ResetLabel);

@@ -50,7 +50,7 @@ public class PlayerMovement : Behaviour
     {
         // letters typed into a text field (a redemption code) are not commands
         if (guns.Length == 0 || UiSystem.focused != null) return;
-        if (Input.GetKeyDown(Key.Q))
+        if (KeyBindings.Pressed(InputAction.PreviousWeapon))
         {
             guns[gunNum].SetActive(false);
             gunNum--;
@@ -58,7 +58,7 @@ public class PlayerMovement : Behaviour
             guns[gunNum].SetActive(true);
             selectGun.SlotOf(guns[gunNum].name)?.ButtonClick();
         }
-        if (Input.GetKeyDown(Key.E))
+        if (KeyBindings.Pressed(InputAction.NextWeapon))
         {
             guns[gunNum].SetActive(false);
             gunNum++;

@@ -48,6 +48,7 @@ public static class GameScene
 
         if (GameOptions.autoplay) scene.AddRoot(AutoplayBot.Create());
         DeathSummary.StartRun();
+        Platform.KeyBindingPrefs.Load(GameServices.Preferences);
     }
 
     private static SceneObject Hero(VirtualJoystick joystick)

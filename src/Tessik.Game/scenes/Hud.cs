@@ -62,6 +62,7 @@ public sealed class Hud
         BatchBox(ui, batch);
         SettingsPanel.Build(ui, gear);
         FirstRunHelp.Build(ui);
+        KeyBindingPanel.Build(ui);
         return h;
     }
 

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Tessik.Engine;
+using Tessik.Game.Platform;
+using static Tessik.Engine.UiFactory;
+
+namespace Tessik.Game;
+
+/// <summary>
+/// The key-binding screen over the settings: click an action's key, press the new key. A key the
+/// menus own, or one another action holds, is refused with a toast and nothing changes. Esc
+/// (while not waiting for a key) or 返回 goes back to the settings.
+/// </summary>
+public class KeyBindingPanel : Behaviour
+{
+    public const string HolderName = "按键设置界面";
+    public const string Waiting = "请按新按键…";
+    public const string ReservedToast = "这个按键留给菜单使用";
+    public const string ConflictPrefix = "按键冲突：";
+
+    public static readonly string[] ActionNames = { "向上走", "向下走", "向左走", "向右走", "上一把武器", "下一把武器", "设置 / 暂停", "全屏" };
+
+    private static bool isOpen;
+    private static int closedAt = -1;
+
+    /// <summary>The screen is open, or closed during this frame: the settings leave the keys alone.</summary>
+    public static bool busy => isOpen || Time.frameCount == closedAt;
+
+    public SceneObject panel = null!;
+    public readonly Text[] keyLabels = new Text[KeyBindings.Count];
+    public InputAction? waitingFor { get; private set; }
+
+    private static readonly Key[] allKeys = Enum.GetValues<Key>();
+
+    public static KeyBindingPanel Build(SceneObject ui)
+    {
+        var holder = Fill(ui, HolderName);
+        var k = holder.AddComponent<KeyBindingPanel>();
+        var panel = Fill(holder, "Panel");
+        panel.AddComponent<Image>().color = new Color(0, 0, 0, 0.5f);
+        var frame = Panel(panel, "Frame", Center, Vector2.Zero, new Vector2(560, 600), Hud.PanelColor, 22);
+        frame.outlineColor = new Color(1, 1, 1, 0.12f);
+        var f = frame.gameObject;
+        Label(f, "Title", "按键设置", Top, new Vector2(0, 16), new Vector2(300, 50), 34, TextAnchor.MiddleCenter, Hud.Accent, true);
+        for (int i = 0; i < KeyBindings.Count; i++)
+        {
+            float y = 80 + i * 54;
+            Label(f, "Action" + i, ActionNames[i], TopLeft, new Vector2(60, y), new Vector2(200, 46), 24, TextAnchor.MiddleLeft);
+            var b = Button(f, "Key" + i, "", TopLeft, new Vector2(300, y), new Vector2(200, 46), new Color(0.3f, 0.5f, 0.85f, 1), 24);
+            var action = (InputAction)i;
+            b.onClick.AddListener(() => k.Listen(action));
+            k.keyLabels[i] = b.gameObject.GetChild(0).GetComponent<Text>()!;
+        }
+        Button(f, "恢复默认", "恢复默认", Bottom, new Vector2(-110, -24), new Vector2(180, 54), new Color(0.45f, 0.45f, 0.5f, 1), 24)
+            .onClick.AddListener(k.RestoreDefaults);
+        Button(f, "返回", "返回", Bottom, new Vector2(110, -24), new Vector2(180, 54), new Color(0.25f, 0.65f, 0.35f, 1), 24)
+            .onClick.AddListener(k.Close);
+        k.panel = panel;
+        panel.SetActive(false);
+        return k;
+    }
+
+    public void Show()
+    {
+        panel.SetActive(true);
+        isOpen = true;
+        waitingFor = null;
+        ShowKeys();
+    }
+
+    public void Close()
+    {
+        panel.SetActive(false);
+        waitingFor = null;
+        if (isOpen) closedAt = Time.frameCount;
+        isOpen = false;
+    }
+
+    public override void OnDisable()
+    {
+        isOpen = false;
+    }
+
+    public void Listen(InputAction a)
+    {
+        waitingFor = waitingFor == a ? null : a;
+        ShowKeys();
+    }
+
+    public void RestoreDefaults()
+    {
+        KeyBindings.Reset();
+        for (int i = 0; i < KeyBindings.Count; i++) KeyBindingPrefs.Save(GameServices.Preferences, (InputAction)i);
+        waitingFor = null;
+        ShowKeys();
+    }
+
+    public override void Update()
+    {
+        if (!panel.activeSelf) return;
+        if (waitingFor is not { } a)
+        {
+            if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.GamepadB)) Close();
+            return;
+        }
+        for (int i = 0; i < allKeys.Length; i++)
+            if (allKeys[i] != Key.None && Input.GetKeyDown(allKeys[i]))
+            {
+                Assign(a, allKeys[i]);
+                return;
+            }
+    }
+
+    /// <summary>Binds the key to the action, or says why not; either way the wait ends.</summary>
+    public bool Assign(InputAction a, Key k)
+    {
+        waitingFor = null;
+        bool done = KeyBindings.TrySet(a, k, out var conflict);
+        if (done) KeyBindingPrefs.Save(GameServices.Preferences, a);
+        else if (conflict is { } c) ToastMessage.Show(ConflictPrefix + KeyName(k) + " 已用于" + ActionNames[(int)c]);
+        else ToastMessage.Show(ReservedToast);
+        ShowKeys();
+        return done;
+    }
+
+    private void ShowKeys()
+    {
+        for (int i = 0; i < keyLabels.Length; i++)
+            keyLabels[i].text = waitingFor == (InputAction)i ? Waiting : KeyName(KeyBindings.Get((InputAction)i));
+    }
+
+    public static string KeyName(Key k) => k switch
+    {
+        >= Key.D0 and <= Key.D9 => ((char)('0' + (k - Key.D0))).ToString(),
+        Key.Escape => "Esc",
+        Key.Space => "空格",
+        Key.Backspace => "退格",
+        Key.LeftShift => "左 Shift",
+        Key.RightShift => "右 Shift",
+        Key.LeftControl => "左 Ctrl",
+        Key.RightControl => "右 Ctrl",
+        _ => k.ToString(),
+    };
+}

@@ -1,0 +1,83 @@
+using Tessik.Engine;
+using Tessik.Game.Platform;
+
+namespace Tessik.Game.Tests;
+
+public class KeyBindingTests
+{
+    private static KeyBindingPanel Panel => SceneObject.Find("UI/" + KeyBindingPanel.HolderName)!.GetComponent<KeyBindingPanel>()!;
+
+    private static void Press(GameWorld w, Key key)
+    {
+        w.host.input.Press(key);
+        w.host.Step();
+        w.host.input.Release(key);
+        w.host.Step();
+    }
+
+    [Fact]
+    public void A_key_another_action_holds_is_refused_with_a_toast_and_nothing_changes()
+    {
+        using var w = new GameWorld();
+        var p = Panel;
+        p.Show();
+        p.Listen(InputAction.NextWeapon);
+        Press(w, Key.W);
+        Assert.Equal(Key.E, KeyBindings.Get(InputAction.NextWeapon));
+        Assert.Equal(Key.W, KeyBindings.Get(InputAction.Up));
+        Assert.Contains(KeyBindingPanel.ConflictPrefix + "W 已用于向上走", ToastMessage.visible);
+        Assert.False(GameServices.Preferences.HasKey(KeyBindingPrefs.PrefKey(InputAction.NextWeapon)));
+        Assert.Null(p.waitingFor);
+
+        // a key the menus own is refused too
+        Assert.False(p.Assign(InputAction.Settings, Key.Enter));
+        Assert.Contains(KeyBindingPanel.ReservedToast, ToastMessage.visible);
+        Assert.Equal(Key.Escape, KeyBindings.Get(InputAction.Settings));
+    }
+
+    [Fact]
+    public void A_free_key_is_bound_kept_in_the_preference_store_and_works_in_play()
+    {
+        using var w = new GameWorld();
+        w.QuietSpawner();
+        var p = Panel;
+        p.Show();
+        p.Listen(InputAction.NextWeapon);
+        Press(w, Key.R);
+        Assert.Equal(Key.R, KeyBindings.Get(InputAction.NextWeapon));
+        Assert.Equal((int)Key.R, GameServices.Preferences.GetInt(KeyBindingPrefs.PrefKey(InputAction.NextWeapon)));
+        Assert.Equal("R", p.keyLabels[(int)InputAction.NextWeapon].text);
+        // Esc goes back to the settings screen without closing it or the game's pause
+        Press(w, Key.Escape);
+        Assert.False(p.panel.activeSelf);
+
+        // after a restart of the scene the binding is read back, and E no longer switches
+        KeyBindings.Reset();
+        w.hero.weaponArray!.Add(new SkillFunc().武器初始("烟花"));
+        w.game.Save();
+        w.Start();
+        w.QuietSpawner();
+        Assert.Equal(Key.R, KeyBindings.Get(InputAction.NextWeapon));
+        var movement = w.game.player.GetComponent<PlayerMovement>()!;
+        int before = movement.gunNum;
+        Press(w, Key.E);
+        Assert.Equal(before, movement.gunNum);
+        Press(w, Key.R);
+        Assert.Equal(before + 1, movement.gunNum);
+    }
+
+    [Theory]
+    [InlineData(99999, "W")]      // names no key
+    [InlineData(-3, "W")]
+    [InlineData((int)Key.Enter, "W")]  // a menu key
+    [InlineData((int)Key.S, "W")]  // repeats another action's key: the whole table stays default
+    [InlineData((int)Key.I, "I")]
+    public void Hostile_stored_bindings_fall_back_to_the_defaults(int stored, string upKey)
+    {
+        using var w = new GameWorld(start: false);
+        GameServices.Preferences.SetInt(KeyBindingPrefs.PrefKey(InputAction.Up), stored);
+        w.Start();
+        Assert.Equal(upKey, KeyBindingPanel.KeyName(KeyBindings.Get(InputAction.Up)));
+        Assert.Equal(Key.S, KeyBindings.Get(InputAction.Down));
+    }
+}
