@@ -15,12 +15,17 @@ public class FirstRunHelp : Behaviour
     /// <summary>Preference key: 1 once the help has been put away.</summary>
     public const string SeenKey = "helpSeen";
 
-    public const string Lines =
-        "移动：WASD / 方向键，或按住鼠标拖动，或手柄左摇杆\n" +
-        "切换武器：Q / E        调整射击：T\n" +
-        "设置与暂停：Esc        全屏：F11";
+    /// <summary>The controls as they are bound now.</summary>
+    public static string Lines()
+    {
+        static string K(InputAction a) => KeyBindingPanel.KeyName(KeyBindings.Get(a));
+        return "移动：" + K(InputAction.Up) + K(InputAction.Left) + K(InputAction.Down) + K(InputAction.Right) + " / 方向键，或按住鼠标拖动，或手柄左摇杆\n" +
+            "切换武器：" + K(InputAction.PreviousWeapon) + " / " + K(InputAction.NextWeapon) + "        调整射击：T\n" +
+            "设置与暂停：" + K(InputAction.Settings) + "        全屏：" + K(InputAction.FullScreen);
+    }
 
     public SceneObject panel = null!;
+    public Text lines = null!;
 
     // the key or click that opened it must not close it in the same frame
     private int shownFrame = -1;
@@ -33,7 +38,7 @@ public class FirstRunHelp : Behaviour
         box.outlineColor = new Color(Hud.Accent.r, Hud.Accent.g, Hud.Accent.b, 0.55f);
         box.raycastTarget = false;
         Label(box.gameObject, "Title", "操作说明", Top, new Vector2(0, 16), new Vector2(400, 44), 30, TextAnchor.MiddleCenter, Hud.Accent, true);
-        Label(box.gameObject, "Lines", Lines, Center, new Vector2(0, 4), new Vector2(580, 120), 22, TextAnchor.MiddleCenter, Color.white, true);
+        help.lines = Label(box.gameObject, "Lines", "", Center, new Vector2(0, 4), new Vector2(580, 120), 22, TextAnchor.MiddleCenter, Color.white, true);
         Label(box.gameObject, "Hint", "按任意键或点击继续", Bottom, new Vector2(0, -14), new Vector2(400, 32), 18, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.6f));
         help.panel = box.gameObject;
         box.gameObject.SetActive(false);
@@ -49,6 +54,7 @@ public class FirstRunHelp : Behaviour
 
     public void Show()
     {
+        lines.text = Lines();
         panel.SetActive(true);
         shownFrame = Time.frameCount;
     }

@@ -36,9 +36,13 @@ public class FeelTests
         var settings = SceneObject.Find("UI/" + SettingsPanel.HolderName)!.GetComponent<setting>()!;
         settings.stopTime();
         var button = SceneObject.Find("UI/" + SettingsPanel.HolderName + "/" + SettingsPanel.PanelName + "/Frame/" + FeelSettings.HelpButton)!.GetComponent<Button>()!;
+        KeyBindings.TrySet(InputAction.NextWeapon, Key.R, out _);
         button.Click();
         w.host.Step();
         Assert.True(Help.shown);
+        // the help names the keys as they are bound now
+        Assert.Contains("切换武器：Q / R", Help.lines.text);
+        Assert.Contains("移动：WASD", Help.lines.text);
         Assert.False(settings.settingPanel.activeSelf);
         // a click puts it away as well
         w.host.input.pointer = new Vector2(640, 600);
