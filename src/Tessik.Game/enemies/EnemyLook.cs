@@ -22,6 +22,15 @@ public class EnemyLook : Behaviour
     private float flashLeft;
     private float lastHp = float.NaN;
 
+    private static readonly List<EnemyLook> live = new();
+    private int liveIndex = -1;
+
+    /// <summary>The enemies on the field now, in no particular order.</summary>
+    public static IReadOnlyList<EnemyLook> onField => live;
+
+    /// <summary>The enemy's health text.</summary>
+    public Text? healthText => bar?.hpText;
+
     // a counter hashed into offsets: the game's own random sequence, which replays depend on, stays untouched
     private static uint spawnCount;
 
@@ -40,10 +49,16 @@ public class EnemyLook : Behaviour
         offset = Offset(++spawnCount);
         gameObject.GetChild(0).transform.localPosition = new Vector3(offset.X, offset.Y, 0);
         lastHp = float.NaN;
+        if (liveIndex < 0)
+        {
+            liveIndex = live.Count;
+            live.Add(this);
+        }
     }
 
     public override void OnDisable()
     {
+        Leave();
         EndFlash();
         if (bar != null && bar.hp <= 0 && !gameObject.isDestroyed)
         {
@@ -63,6 +78,19 @@ public class EnemyLook : Behaviour
             flashLeft -= Time.deltaTime;
             if (flashLeft <= 0) EndFlash();
         }
+    }
+
+    public override void OnDestroy() => Leave();
+
+    // swap-remove, so leaving costs the same however many are on the field
+    private void Leave()
+    {
+        if (liveIndex < 0) return;
+        var last = live[^1];
+        live[liveIndex] = last;
+        last.liveIndex = liveIndex;
+        live.RemoveAt(live.Count - 1);
+        liveIndex = -1;
     }
 
     /// <summary>Shows the white picture for a moment; the tint (an elite's red) is never touched.</summary>

@@ -14,7 +14,6 @@ public class HealthLabelSorter : Behaviour
     /// <summary>The space one "330/330" needs, in world units.</summary>
     public const float LabelWidth = 0.95f, LabelHeight = 0.3f;
 
-    private SceneObject? group;
     private float wait;
     private Text[] texts = new Text[64];
     private Vector2[] places = new Vector2[64];
@@ -36,15 +35,12 @@ public class HealthLabelSorter : Behaviour
     public void Sort()
     {
         if (!LoadJson.HasInstance) return;
-        if (group == null || group.isDestroyed) group = SceneObject.Find(Templates.Enemy.name + "Pool");
-        if (group == null) return;
         var hero = LoadJson.Instance.player.transform.position;
+        var field = EnemyLook.onField;
         int n = 0;
-        for (int i = 0; i < group.childCount; i++)
+        for (int i = 0; i < field.Count; i++)
         {
-            var e = group.GetChild(i);
-            if (!e.activeSelf) continue;
-            var text = e.GetChild(1).GetComponent<healthBar>()?.hpText;
+            var text = field[i].healthText;
             if (text == null) continue;
             if (n == texts.Length) Grow();
             var p = text.transform.position;

@@ -19,8 +19,11 @@ public class KeyBindingPanel : Behaviour
 
     public static readonly string[] ActionNames = { "向上走", "向下走", "向左走", "向右走", "上一把武器", "下一把武器", "设置 / 暂停", "全屏" };
 
-    private static bool isOpen;
+    // the open screen, checked against its scene: a torn-down scene leaves no screen open
+    private static KeyBindingPanel? openOne;
     private static int closedAt = -1;
+
+    private static bool isOpen => openOne is { } o && !o.gameObject.isDestroyed && o.panel.activeInHierarchy;
 
     /// <summary>The screen is open, or closed during this frame: the settings leave the keys alone.</summary>
     public static bool busy => isOpen || Time.frameCount == closedAt;
@@ -62,7 +65,7 @@ public class KeyBindingPanel : Behaviour
     public void Show()
     {
         panel.SetActive(true);
-        isOpen = true;
+        openOne = this;
         waitingFor = null;
         ShowKeys();
     }
@@ -71,13 +74,13 @@ public class KeyBindingPanel : Behaviour
     {
         panel.SetActive(false);
         waitingFor = null;
-        if (isOpen) closedAt = Time.frameCount;
-        isOpen = false;
+        if (openOne == this) closedAt = Time.frameCount;
+        openOne = null;
     }
 
     public override void OnDisable()
     {
-        isOpen = false;
+        if (openOne == this) openOne = null;
     }
 
     public void Listen(InputAction a)
