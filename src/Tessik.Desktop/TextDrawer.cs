@@ -87,7 +87,7 @@ public sealed class TextDrawer
         });
     }
 
-    public void Draw(SpriteBatch batch, in DrawItem it, Texture2D white)
+    public void Draw(SpriteBatch batch, in DrawItem it, Texture2D white, Rectangle whiteTexel)
     {
         var font = Font(it.fontSize);
         var layout = Layout(it.text ?? "", it.fontSize, it.wrap ? it.rect.width : 0);
@@ -115,16 +115,14 @@ public sealed class TextDrawer
             var pos = new Vector2(MathF.Round(LineX(r, column, line.width)), MathF.Round(y + i * lh));
             if (line.length == 0) continue;
             var seg = new StringSegment(text, line.start, line.length);
+            // one draw per line: the font rasterises each glyph with its stroke around it, and the
+            // stroked glyph grows by the stroke on every side, so it starts that much up and left
             if (it.hasOutline && outline.A > 0)
-            {
-                for (int dy = -1; dy <= 1; dy++)
-                for (int dx = -1; dx <= 1; dx++)
-                    if (dx != 0 || dy != 0) font.DrawText(batch, seg, pos + new Vector2(dx * od, dy * od), outline);
-            }
-            font.DrawText(batch, seg, pos, color);
+                font.DrawText(batch, seg, pos - new Vector2(od, od), color, effect: FontSystemEffect.Stroked, effectAmount: od);
+            else font.DrawText(batch, seg, pos, color);
         }
 
-        if (it.caretIndex >= 0) DrawCaret(batch, font, text, layout, it, column, y, color, white);
+        if (it.caretIndex >= 0) DrawCaret(batch, font, text, layout, it, column, y, color, white, whiteTexel);
     }
 
     private static float LineX(RectF r, int column, float width) => column switch
@@ -135,7 +133,7 @@ public sealed class TextDrawer
     };
 
     private void DrawCaret(SpriteBatch batch, SpriteFontBase font, string text, TextLayout layout, in DrawItem it,
-        int column, float top, XnaColor color, Texture2D white)
+        int column, float top, XnaColor color, Texture2D white, Rectangle whiteTexel)
     {
         int caret = Math.Min(it.caretIndex, text.Length);
         var lines = layout.lines;
@@ -147,6 +145,6 @@ public sealed class TextDrawer
             + layouter.Measure(font, text, line.start, Math.Clamp(caret - line.start, 0, line.length));
         float h = layout.lineHeight;
         var pos = new Vector2(MathF.Round(x) + 1, MathF.Round(top + li * h + h * 0.1f));
-        batch.Draw(white, pos, null, color, 0, Vector2.Zero, new Vector2(2, MathF.Round(h * 0.8f)), SpriteEffects.None, 0);
+        batch.Draw(white, pos, whiteTexel, color, 0, Vector2.Zero, new Vector2(2, MathF.Round(h * 0.8f)), SpriteEffects.None, 0);
     }
 }
