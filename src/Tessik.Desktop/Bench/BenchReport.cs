@@ -47,6 +47,7 @@ public static class BenchReport
             ["fps"] = new JsonObject { ["median"] = Math.Round(fps.median, 1), ["low1"] = Math.Round(fps.low1, 1) },
             ["allocatedBytesPerFrame"] = Math.Round((double)p.allocatedBytes / frames, 1),
             ["allocatedBytesPerFrameOutsideSaves"] = Math.Round((double)(p.allocatedBytes - p.saveAllocatedBytes) / frames, 1),
+            ["steadyAllocatedBytesPerFrameOutsideSaves"] = Math.Round(p.SteadyOutsideSaves(), 1),
             ["savesPerFrame"] = Math.Round((double)p.saves / frames, 3),
             ["allocatedBytesPerSave"] = p.saves == 0 ? 0 : Math.Round((double)p.saveAllocatedBytes / p.saves, 1),
             ["gc"] = new JsonObject { ["gen0"] = p.Collections(0), ["gen1"] = p.Collections(1), ["gen2"] = p.Collections(2) },

@@ -10,7 +10,8 @@ namespace Tessik.Desktop;
 /// </summary>
 public sealed class BenchSession
 {
-    public const float WarmUpSeconds = 3f;
+    /// <summary>Long enough for the crowd to close in on the hero and the contact buffers to reach their size.</summary>
+    public const float WarmUpSeconds = 10f;
     public const float DefaultPhaseSeconds = 8f;
 
     private readonly float phaseSeconds;

@@ -9,6 +9,7 @@ public sealed class PhaseStats
     public readonly string name;
     private readonly List<double> frame = new(capacity), update = new(capacity), draw = new(capacity);
     private readonly List<int> drawCalls = new(capacity), textureSwitches = new(capacity);
+    private readonly List<long> outsideSaves = new(capacity);
     private readonly int[] gcStart = new int[3], gcTotal = new int[3];
 
     public long allocatedBytes { get; private set; }
@@ -39,6 +40,7 @@ public sealed class PhaseStats
         textureSwitches.Add(s.textureSwitches);
         allocatedBytes += allocated;
         saveAllocatedBytes += saveAllocated;
+        outsideSaves.Add(allocated - saveAllocated);
         saves += saveCount;
         peakEnemies = Math.Max(peakEnemies, enemies);
         peakProjectiles = Math.Max(peakProjectiles, projectiles);
@@ -52,6 +54,7 @@ public sealed class PhaseStats
         draw.AddRange(o.draw);
         drawCalls.AddRange(o.drawCalls);
         textureSwitches.AddRange(o.textureSwitches);
+        outsideSaves.AddRange(o.outsideSaves);
         allocatedBytes += o.allocatedBytes;
         saveAllocatedBytes += o.saveAllocatedBytes;
         saves += o.saves;
@@ -61,6 +64,19 @@ public sealed class PhaseStats
     }
 
     public int Collections(int generation) => gcTotal[generation];
+
+    /// <summary>
+    /// Bytes allocated outside saves per frame over the second half of the stretch: by then the
+    /// pools and buffers a weapon fills on its first volleys have their size.
+    /// </summary>
+    public double SteadyOutsideSaves()
+    {
+        int from = outsideSaves.Count / 2, n = outsideSaves.Count - from;
+        if (n <= 0) return 0;
+        long sum = 0;
+        for (int i = from; i < outsideSaves.Count; i++) sum += outsideSaves[i];
+        return (double)sum / n;
+    }
 
     public (double median, double p99, double max) Frame => Summary(frame);
     public (double median, double p99, double max) Update => Summary(update);

@@ -102,15 +102,19 @@ public static class SceneRenderer
     }
 
     /// <summary>
-    /// Whether a sprite may touch the view. Its reach from the pivot is at most its diagonal, and the
-    /// transform stretches that by at most the matrix's Frobenius norm, so this never drops a visible sprite.
+    /// Whether a sprite may touch the view: its farthest corner from the pivot, stretched by the
+    /// most the transform stretches any direction (the matrix's largest singular value), bounds it.
     /// </summary>
     private static bool SpriteInView(SpriteRenderer sr, float x0, float y0, float x1, float y1)
     {
         var m = sr.transform.localToWorld;
         var sprite = sr.sprite!;
-        float w = sprite.worldWidth, h = sprite.worldHeight;
-        float reach = MathF.Sqrt((w * w + h * h) * (m.m00 * m.m00 + m.m01 * m.m01 + m.m10 * m.m10 + m.m11 * m.m11));
+        float cx = MathF.Max(sprite.pivot.X, 1 - sprite.pivot.X) * sprite.worldWidth;
+        float cy = MathF.Max(sprite.pivot.Y, 1 - sprite.pivot.Y) * sprite.worldHeight;
+        float f2 = m.m00 * m.m00 + m.m01 * m.m01 + m.m10 * m.m10 + m.m11 * m.m11;
+        float det = m.Determinant;
+        float stretch2 = (f2 + MathF.Sqrt(MathF.Max(0, f2 * f2 - 4 * det * det))) / 2;
+        float reach = MathF.Sqrt((cx * cx + cy * cy) * stretch2) + 1e-3f;
         return m.tx + reach >= x0 && m.tx - reach <= x1 && m.ty + reach >= y0 && m.ty - reach <= y1;
     }
 

@@ -63,6 +63,9 @@ public static class StressSetup
         hero.circleSize = BellSize;
         hero.circleSizeFull = true;
         hero.circleDamage = BellDamage;
+        // pickup range and speed at their caps: every drop flies in, so the pool reaches a steady size
+        hero.absorbCoin = 20;
+        hero.absorbCoinSpeed = 25;
         hero.absorbCoinFull = hero.absorbCoinSpeedFull = true;
         hero.weaponArray = new List<Weapon>();
         foreach (var s in Weapons)

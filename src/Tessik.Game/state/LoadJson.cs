@@ -40,6 +40,8 @@ public class LoadJson : Singleton<LoadJson>
     // Replaces the singleton's own registration: the controller is found by scene lookup.
     public override void Awake()
     {
+        flushSave ??= FlushSave;
+        FrameLoop.frameEnding += flushSave;
         settings = new SaveSettings(EncryptionType.Aes, GameServices.Settings.SavePassword);
         initInfo();
         initSkill();
@@ -167,8 +169,37 @@ public class LoadJson : Singleton<LoadJson>
     }
 
     private bool saveFailureShown;
+    private bool savePending;
+    private Action? flushSave;
 
+    /// <summary>
+    /// Writes the record. Asked for during a frame (a hit, a kill and a pickup may all ask in the
+    /// same one), it is written once, at the end of that frame; outside a frame, at once.
+    /// </summary>
     public void Save()
+    {
+        if (FrameLoop.inFrame)
+        {
+            savePending = true;
+            return;
+        }
+        savePending = false;
+        WriteRecord();
+    }
+
+    private void FlushSave()
+    {
+        if (savePending) Save();
+    }
+
+    public override void OnDestroy()
+    {
+        if (flushSave != null) FrameLoop.frameEnding -= flushSave;
+        FlushSave();
+        base.OnDestroy();
+    }
+
+    private void WriteRecord()
     {
         try
         {
@@ -187,6 +218,8 @@ public class LoadJson : Singleton<LoadJson>
     {
         if (heroModel.zhuansheng < 1)
         {
+            // a write still waiting for the frame's end would bring the deleted record back
+            savePending = false;
             try { GameServices.Store.DeleteKey(Key, SavePath, settings); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveFileUnreadableException) { }
             return;
