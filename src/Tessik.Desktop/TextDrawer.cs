@@ -108,21 +108,46 @@ public sealed class TextDrawer
         var color = it.color.ToPremultiplied();
         var outline = it.outlineColor.ToPremultiplied();
         int od = it.fontSize >= 24 ? 2 : 1;
+        bool stroked = it.hasOutline && outline.A > 0;
+        var runs = Runs(batch.GraphicsDevice, font, layout, stroked ? od : 0);
         var lines = layout.lines;
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            var pos = new Vector2(MathF.Round(LineX(r, column, line.width)), MathF.Round(y + i * lh));
             if (line.length == 0) continue;
-            var seg = new StringSegment(text, line.start, line.length);
-            // one draw per line: the font rasterises each glyph with its stroke around it, and the
-            // stroked glyph grows by the stroke on every side, so it starts that much up and left
-            if (it.hasOutline && outline.A > 0)
-                font.DrawText(batch, seg, pos - new Vector2(od, od), color, effect: FontSystemEffect.Stroked, effectAmount: od);
-            else font.DrawText(batch, seg, pos, color);
+            var pos = new Vector2(MathF.Round(LineX(r, column, line.width)), MathF.Round(y + i * lh));
+            // a stroked glyph grows by the stroke on every side, so it starts that much up and left
+            if (stroked) pos -= new Vector2(od, od);
+            runs[i].Replay(batch, pos, color);
         }
 
         if (it.caretIndex >= 0) DrawCaret(batch, font, text, layout, it, column, y, color, white, whiteTexel);
+    }
+
+    /// <summary>
+    /// The layout's glyphs per line, recorded from the font on first use: outlined text through the
+    /// font's own stroke effect (one quad per glyph, the stroke rasterised around it), not by drawing
+    /// the line again around itself.
+    /// </summary>
+    private static List<GlyphRun> Runs(GraphicsDevice device, SpriteFontBase font, TextLayout layout, int stroke)
+    {
+        var runs = stroke > 0 ? layout.strokedRuns : layout.plainRuns;
+        if (stroke > 0 ? layout.strokeRecorded == stroke : layout.plainRecorded) return runs;
+        var lines = layout.lines;
+        while (runs.Count < lines.Count) runs.Add(new GlyphRun(device));
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var run = runs[i];
+            run.Clear();
+            var line = lines[i];
+            if (line.length == 0) continue;
+            string part = layout.text.Substring(line.start, line.length);
+            if (stroke > 0) font.DrawText(run, part, Vector2.Zero, XnaColor.White, effect: FontSystemEffect.Stroked, effectAmount: stroke);
+            else font.DrawText(run, part, Vector2.Zero, XnaColor.White);
+        }
+        if (stroke > 0) layout.strokeRecorded = stroke;
+        else layout.plainRecorded = true;
+        return runs;
     }
 
     private static float LineX(RectF r, int column, float width) => column switch
