@@ -73,11 +73,7 @@ internal sealed class ContactTracker
                     End(ref old);
                     Begin(ref f);
                 }
-                else if (f.trigger)
-                {
-                    Raise(PhysicsEventKind.TriggerStay, f.a, f.b, f.idA, default, default, default);
-                    Raise(PhysicsEventKind.TriggerStay, f.b, f.a, f.idB, default, default, default);
-                }
+                else if (f.trigger) RaisePair(PhysicsEventKind.TriggerStay, ref f);
                 i++;
             }
             merged[j++] = f;
@@ -95,16 +91,15 @@ internal sealed class ContactTracker
     {
         c.a.contactCount++;
         c.b.contactCount++;
-        if (c.trigger)
-        {
-            Raise(PhysicsEventKind.TriggerEnter, c.a, c.b, c.idA, default, default, default);
-            Raise(PhysicsEventKind.TriggerEnter, c.b, c.a, c.idB, default, default, default);
-        }
-        else
-        {
-            Raise(PhysicsEventKind.CollisionEnter, c.a, c.b, c.idA, c.point, c.normal, c.relativeVelocity);
-            Raise(PhysicsEventKind.CollisionEnter, c.b, c.a, c.idB, c.point, -c.normal, -c.relativeVelocity);
-        }
+        if (c.trigger) RaisePair(PhysicsEventKind.TriggerEnter, ref c);
+        else RaisePair(PhysicsEventKind.CollisionEnter, ref c);
+    }
+
+    private void RaisePair(PhysicsEventKind kind, ref Contact c)
+    {
+        bool first = Raise(kind, c.a, c.b, c.idA, c.idB, c.point, c.normal, c.relativeVelocity);
+        bool second = Raise(kind, c.b, c.a, c.idB, c.idA, c.point, -c.normal, -c.relativeVelocity);
+        if (first && second) events[eventCount - 2].pairedWithNext = true;
     }
 
     private void End(ref Contact c)
@@ -114,8 +109,8 @@ internal sealed class ContactTracker
         c.a.contactCount--;
         c.b.contactCount--;
         if (!c.trigger) return;
-        Raise(PhysicsEventKind.TriggerExit, c.a, c.b, c.idA, default, default, default);
-        Raise(PhysicsEventKind.TriggerExit, c.b, c.a, c.idB, default, default, default);
+        Raise(PhysicsEventKind.TriggerExit, c.a, c.b, c.idA, c.idB, default, default, default);
+        Raise(PhysicsEventKind.TriggerExit, c.b, c.a, c.idB, c.idA, default, default, default);
     }
 
     /// <summary>Ends every contact of a collider that is leaving; only the partners hear of it.</summary>
@@ -129,9 +124,10 @@ internal sealed class ContactTracker
             liveCount--;
             var partner = k.a == c ? k.b : k.a;
             int partnerId = k.a == c ? k.idB : k.idA;
+            int leavingId = k.a == c ? k.idA : k.idB;
             c.contactCount--;
             partner.contactCount--;
-            if (k.trigger) Raise(PhysicsEventKind.TriggerExit, partner, c, partnerId, default, default, default);
+            if (k.trigger) Raise(PhysicsEventKind.TriggerExit, partner, c, partnerId, leavingId, default, default, default);
         }
         c.contactCount = 0;
     }
@@ -166,38 +162,75 @@ internal sealed class ContactTracker
         }
     }
 
-    private void Raise(PhysicsEventKind kind, Collider2D receiver, Collider2D other, int receiverId, Vector2 point, Vector2 normal, Vector2 relativeVelocity)
+    private bool Raise(PhysicsEventKind kind, Collider2D receiver, Collider2D other, int receiverId, int otherId, Vector2 point, Vector2 normal, Vector2 relativeVelocity)
     {
-        if (!Hears(receiver, kind == PhysicsEventKind.CollisionEnter)) return;
+        if (!Hears(receiver, kind == PhysicsEventKind.CollisionEnter)) return false;
         if (eventCount == events.Length) Array.Resize(ref events, events.Length * 2);
         events[eventCount++] = new PhysicsEvent
         {
-            kind = kind, receiver = receiver, other = other, receiverId = receiverId,
+            kind = kind, receiver = receiver, other = other, receiverId = receiverId, otherId = otherId,
             point = point, normal = normal, relativeVelocity = relativeVelocity,
         };
+        return true;
     }
 
     /// <summary>
-    /// Calls the handlers in queue order. Exits raised by handlers are appended and delivered in
-    /// the same pass; a side whose collider has left (or left and come back) is skipped.
+    /// Calls the handlers in queue order. The two sides of one contact are delivered together: if
+    /// both colliders are still in the world when the pair comes up, both sides hear it, even when
+    /// the first side's handler switches the second off (a bullet and the enemy it hits both react).
+    /// Otherwise an event naming a collider that has left (or left and come back) is dropped; only
+    /// exits still reach a receiver that is in the world, so every enter is balanced.
     /// </summary>
     public void Dispatch(PhysicsWorld world)
     {
         for (int i = 0; i < eventCount; i++)
         {
-            var ev = events[i];
-            var r = ev.receiver;
-            if (!world.IsCurrent(r, ev.receiverId)) continue;
-            var own = r.gameObject;
-            Deliver(world, in ev, own);
-            var rb = r.body;
-            if (rb != null && rb.gameObject != own && world.IsCurrent(r, ev.receiverId)) Deliver(world, in ev, rb.gameObject);
+            ref var ev = ref events[i];
+            bool receiverHere = world.IsCurrent(ev.receiver, ev.receiverId);
+            if (ev.kind == PhysicsEventKind.TriggerExit)
+            {
+                if (receiverHere) DeliverToReceiver(world, in ev, lenient: false);
+                continue;
+            }
+            bool bothHere = receiverHere && world.IsCurrent(ev.other, ev.otherId);
+            if (!ev.pairedWithNext)
+            {
+                if (bothHere) DeliverToReceiver(world, in ev, lenient: false);
+                continue;
+            }
+            ref var second = ref events[++i];
+            if (!bothHere) continue;
+            // what the second side looked like before the first side's handlers could change it
+            var secondOwn = second.receiver.gameObject;
+            var secondBody = second.receiver.body?.gameObject;
+            bool secondOwnActive = secondOwn.activeInHierarchy;
+            bool secondBodyActive = secondBody != null && secondBody != secondOwn && secondBody.activeInHierarchy;
+            DeliverToReceiver(world, in ev, lenient: false);
+            if (secondOwnActive) Deliver(world, in second, secondOwn, lenient: true);
+            if (secondBodyActive) Deliver(world, in second, secondBody!, lenient: true);
         }
         Array.Clear(events, 0, eventCount);
         eventCount = 0;
     }
 
-    private static void Deliver(PhysicsWorld world, in PhysicsEvent ev, SceneObject target)
+    private static void DeliverToReceiver(PhysicsWorld world, in PhysicsEvent ev, bool lenient)
+    {
+        var own = ev.receiver.gameObject;
+        Deliver(world, in ev, own, lenient);
+        var rb = ev.receiver.body;
+        if (rb != null && rb.gameObject != own && StillDeliverable(world, in ev)) Deliver(world, in ev, rb.gameObject, lenient);
+    }
+
+    private static bool StillDeliverable(PhysicsWorld world, in PhysicsEvent ev)
+        => world.IsCurrent(ev.receiver, ev.receiverId)
+           && (ev.kind == PhysicsEventKind.TriggerExit || world.IsCurrent(ev.other, ev.otherId));
+
+    /// <summary>
+    /// Runs the hook on each listening behaviour of the target. A lenient delivery is the second
+    /// side of a pair: it was checked before the pair began, so only a behaviour switched off by
+    /// hand is skipped, not one whose object the partner's handler has just pooled.
+    /// </summary>
+    private static void Deliver(PhysicsWorld world, in PhysicsEvent ev, SceneObject target, bool lenient)
     {
         var comps = target.components;
         bool collision = ev.kind == PhysicsEventKind.CollisionEnter;
@@ -205,8 +238,8 @@ internal sealed class ContactTracker
         {
             if (comps[i] is not Behaviour b) continue;
             if (collision ? !b.hooks.collision : !b.hooks.trigger) continue;
-            if (!b.isActiveAndEnabled) continue;
-            if (!world.IsCurrent(ev.receiver, ev.receiverId)) return;
+            if (lenient ? !b.enabled : !b.isActiveAndEnabled) continue;
+            if (!lenient && !StillDeliverable(world, in ev)) return;
             try
             {
                 switch (ev.kind)

@@ -66,6 +66,21 @@ public sealed class ObjectPool
 
     public int groupCount => objectPool.Count;
 
+    /// <summary>Entries that name an object already waiting in the same queue; a sound pool has none.</summary>
+    public int DuplicateEntries()
+    {
+        int duplicates = 0;
+        foreach (var queue in objectPool.Values)
+        {
+            seen.Clear();
+            foreach (var o in queue) if (!seen.Add(o)) duplicates++;
+        }
+        seen.Clear();
+        return duplicates;
+    }
+
+    private readonly HashSet<SceneObject> seen = new(ReferenceEqualityComparer.Instance);
+
     private string KeyOf(string name)
     {
         if (!keyByName.TryGetValue(name, out var key))

@@ -105,11 +105,11 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void A_partner_switched_off_by_an_earlier_handler_is_skipped_but_the_other_side_still_hears()
+    public void Both_sides_of_a_contact_hear_its_begin_even_when_the_first_switches_the_second_off()
     {
         var host = Start();
         var lines = new List<string>();
-        // the enemy joins first, so its events come first and it kills the bullet
+        // the enemy joins first, so its side comes first and it pools the bullet
         var enemy = Circle("enemy", Vector2.Zero, 0.5f, trigger: true);
         Body(enemy, RigidbodyType2D.Kinematic);
         Log(enemy, lines).onEnter = (_, other) => other.gameObject.SetActive(false);
@@ -119,7 +119,54 @@ public class TriggerEventTests
 
         host.Step(3);
 
-        Assert.Equal(["1 enemy enter bullet", "1 enemy exit bullet"], lines);
+        Assert.Equal(["1 enemy enter bullet", "1 bullet enter enemy", "1 enemy exit bullet"], lines);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void A_bullet_entering_two_stacked_enemies_in_one_step_hits_one_unless_it_pierces(bool pierces, bool bulletJoinsFirst)
+    {
+        var host = Start();
+        var lines = new List<string>();
+        var hits = new List<string>();
+        int bulletEnters = 0;
+        SceneObject bullet = null!;
+        void MakeBullet()
+        {
+            bullet = Circle("bullet", new Vector2(-1.05f, 0), 0.1f, trigger: true);
+            Body(bullet, RigidbodyType2D.Kinematic, new Vector2(5, 0));
+            Log(bullet, lines).onEnter = (_, _) => bulletEnters++;
+        }
+        void MakeEnemy(string name)
+        {
+            var e = Circle(name, new Vector2(0, 0), 0.5f, trigger: true);
+            Body(e, RigidbodyType2D.Kinematic);
+            Log(e, lines).onEnter = (log, other) =>
+            {
+                if (other.name != "bullet") return;
+                hits.Add(log.gameObject.name);
+                if (!pierces) other.gameObject.SetActive(false);
+            };
+        }
+        if (bulletJoinsFirst) MakeBullet();
+        MakeEnemy("a");
+        MakeEnemy("b");
+        if (!bulletJoinsFirst) MakeBullet();
+
+        host.Step(6);
+
+        Assert.Equal(pierces ? 2 : 1, hits.Count);
+        Assert.Equal(pierces ? 2 : 1, bulletEnters);
+        Assert.Equal(pierces, bullet.activeSelf);
+        // the enemy that was not hit hears nothing of a bullet that has already gone
+        if (!pierces)
+        {
+            string spared = hits[0] == "a" ? " b " : " a ";
+            Assert.DoesNotContain(lines, l => l.Contains(spared + "enter bullet", StringComparison.Ordinal));
+        }
     }
 
     [Fact]
