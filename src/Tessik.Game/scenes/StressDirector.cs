@@ -5,7 +5,8 @@ namespace Tessik.Game;
 
 /// <summary>
 /// Holds the stress run at its worst case: the floor clock stopped, the crowd topped up to 280 at
-/// once, the hero's health refilled long before it could run out, and one weapon equipped at a time.
+/// once, the hero's health refilled long before it could run out and the hero walking a circle in
+/// the hall, and one weapon equipped at a time.
 /// </summary>
 public class StressDirector : Behaviour
 {
@@ -13,6 +14,12 @@ public class StressDirector : Behaviour
     public int seed = 1;
     /// <summary>How many enemies join in one frame at most, so a refill does not stall a frame.</summary>
     public int refillPerFrame = 40;
+    /// <summary>The hero walks this circle, as a player keeps moving; the slower crowd trails behind, spread out.</summary>
+    public Vector2 circleCentre = new(0, -7.5f);
+    public float circleRadius = 5f;
+
+    private float circleAngle;
+    private Rigidbody2D? heroBody;
 
     private System.Random rng = new(1);
     private int weapon = -1;
@@ -45,6 +52,19 @@ public class StressDirector : Behaviour
             if (spawner.Spawn(elite: false) == null) break;
         var hero = game.heroModel;
         if (hero.hp < hero.maxHp / 2) hero.hp = hero.maxHp;
+        Walk(hero.speed);
+    }
+
+    // runs after the hero's own movement has set its velocity from the (idle) stick, and replaces it
+    private void Walk(float speed)
+    {
+        heroBody ??= LoadJson.Instance.player.GetComponent<Rigidbody2D>();
+        if (heroBody == null || circleRadius <= 0) return;
+        circleAngle += speed / circleRadius * Time.deltaTime;
+        var target = circleCentre + circleRadius * new Vector2(MathF.Cos(circleAngle), MathF.Sin(circleAngle));
+        var tangent = new Vector2(-MathF.Sin(circleAngle), MathF.Cos(circleAngle));
+        var here = heroBody.transform.position;
+        heroBody.velocity = tangent * speed + (target - new Vector2(here.X, here.Y)) * 2f;
     }
 
     /// <summary>Shows the weapon of this turn and hides the others; its behaviour copies the capped record.</summary>
