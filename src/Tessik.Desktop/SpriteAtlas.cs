@@ -6,14 +6,15 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Tessik.Desktop;
 
 /// <summary>
-/// Packs sprites into a few large pages on first use, so neighbouring draws share a texture and
+/// Packs sprites into a few 1024×1024 pages on first use, so neighbouring draws share a texture and
 /// the batch does not break on every sprite. Shelves left to right, top to bottom; each sprite keeps
 /// a transparent texel around it so point sampling at its edge never picks up a neighbour. Sprites
 /// larger than <see cref="maxPacked"/> (the baked arena) get a texture of their own.
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
-    public const int pageSize = 2048;
+    // 4 MiB a page: one holds every sprite a scene shows, and an empty one costs little
+    public const int pageSize = 1024;
     public const int maxPacked = 256;
 
     private readonly GraphicsDevice device;

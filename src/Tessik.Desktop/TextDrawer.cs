@@ -38,7 +38,8 @@ public sealed class TextDrawer
             Console.Error.WriteLine("tessik: no font found (assets/fonts or a system font); text is not drawn");
             return;
         }
-        fonts = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        // glyph pages of 1024² (4 MiB each): a further page is added when one fills
+        fonts = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
         foreach (var f in faces) fonts.AddFont(f.data);
         sizePerEm = FontLocator.LineHeightPerEm(faces[^1].data);
         // missing glyphs are skipped, so a font without Latin measures ASCII as nothing
