@@ -49,6 +49,7 @@ public static class DesktopHost
         finally
         {
             AudioSystem.device = null;
+            Screen.host = null;
             Input.clipboardReader = static () => null;
             game?.Dispose();
         }

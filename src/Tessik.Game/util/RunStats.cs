@@ -12,11 +12,24 @@ public static class RunStats
     public static int maxLevel { get; private set; }
     public static int maxFloor { get; private set; }
     public static readonly List<string> skillsTaken = new();
+    /// <summary>Kills and damage by the Chinese name of what dealt them.</summary>
+    public static readonly Dictionary<string, int> killsByWeapon = new();
+    public static readonly Dictionary<string, double> damageByWeapon = new();
+
+    public static void CountDamage(string weapon, float damage)
+    {
+        damageByWeapon[weapon] = damageByWeapon.GetValueOrDefault(weapon) + damage;
+    }
+
+    public static void CountKill(string weapon) => killsByWeapon[weapon] = killsByWeapon.GetValueOrDefault(weapon) + 1;
 
     public static void Start()
     {
         kills = spawned = deaths = maxLevel = maxFloor = 0;
         skillsTaken.Clear();
+        killsByWeapon.Clear();
+        damageByWeapon.Clear();
+        BossStats.Start();
         if (hooked) return;
         hooked = true;
         GameEvents.enemyKilled += () => kills++;
