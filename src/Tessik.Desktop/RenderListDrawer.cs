@@ -31,8 +31,8 @@ public sealed class RenderListDrawer : IDisposable
     {
         this.device = device;
         batch = new SpriteBatch(device);
-        shapes = new ShapeTextures(device);
         atlas = new SpriteAtlas(device);
+        shapes = new ShapeTextures(atlas);
         white = atlas.white.texture;
         whiteTexel = atlas.white.source;
         text = new TextDrawer();
@@ -132,12 +132,14 @@ public sealed class RenderListDrawer : IDisposable
         batch.Draw(white, new Vector2(x, y), whiteTexel, c, 0, Vector2.Zero, new Vector2(w, h), SpriteEffects.None, 0);
     }
 
-    private void Corners(Texture2D tex, float x, float y, float w, float h, int r, XnaColor c)
+    private void Corners(AtlasEntry piece, float x, float y, float w, float h, int r, XnaColor c)
     {
-        batch.Draw(tex, new Vector2(x, y), null, c, 0, Vector2.Zero, 1f, SpriteEffects.None, 0);
-        batch.Draw(tex, new Vector2(x + w - r, y), null, c, 0, Vector2.Zero, 1f, SpriteEffects.FlipHorizontally, 0);
-        batch.Draw(tex, new Vector2(x, y + h - r), null, c, 0, Vector2.Zero, 1f, SpriteEffects.FlipVertically, 0);
-        batch.Draw(tex, new Vector2(x + w - r, y + h - r), null, c, 0, Vector2.Zero, 1f,
+        var tex = piece.texture;
+        var src = piece.source;
+        batch.Draw(tex, new Vector2(x, y), src, c, 0, Vector2.Zero, 1f, SpriteEffects.None, 0);
+        batch.Draw(tex, new Vector2(x + w - r, y), src, c, 0, Vector2.Zero, 1f, SpriteEffects.FlipHorizontally, 0);
+        batch.Draw(tex, new Vector2(x, y + h - r), src, c, 0, Vector2.Zero, 1f, SpriteEffects.FlipVertically, 0);
+        batch.Draw(tex, new Vector2(x + w - r, y + h - r), src, c, 0, Vector2.Zero, 1f,
             SpriteEffects.FlipHorizontally | SpriteEffects.FlipVertically, 0);
     }
 
