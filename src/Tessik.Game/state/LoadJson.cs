@@ -108,7 +108,7 @@ public class LoadJson : Singleton<LoadJson>
             // the legacy record wins, but an unreadable file it replaces is kept aside first
             TryLoad(store, legacy: false);
             // the legacy record is the only copy until the encrypted one is written
-            if (Save()) TryDeleteLegacy(store);
+            if (WriteRecord()) TryDeleteLegacy(store);
             return;
         }
         loaded = TryLoad(store, legacy: false);
