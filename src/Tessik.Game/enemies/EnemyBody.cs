@@ -99,7 +99,14 @@ public class EnemyBody : Behaviour
     {
         var b = Bar;
         if (b.hp <= 0) return;
-        if (idx >= 0) b.decreasHp(LoadJson.Instance.heroModel.weaponArray![idx].attack);
-        if (b.hp <= 0) EnemyDeath.Run(gameObject.parent!, transform.position, coin);
+        Weapon? w = idx >= 0 ? LoadJson.Instance.heroModel.weaponArray![idx] : null;
+        if (w != null)
+        {
+            b.decreasHp(w.attack);
+            RunStats.CreditHit(w.name ?? "", w.attack);
+        }
+        if (b.hp > 0) return;
+        if (w != null) RunStats.CreditKill(w.name ?? "");
+        EnemyDeath.Run(gameObject.parent!, transform.position, coin);
     }
 }

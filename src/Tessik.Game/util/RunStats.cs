@@ -12,11 +12,36 @@ public static class RunStats
     public static int maxLevel { get; private set; }
     public static int maxFloor { get; private set; }
     public static readonly List<string> skillsTaken = new();
+    /// <summary>Kills and damage dealt, by the Chinese name of the weapon (or other source) that dealt them.</summary>
+    public static readonly Dictionary<string, int> killsByWeapon = new();
+    public static readonly Dictionary<string, double> damageByWeapon = new();
+    /// <summary>Most projectiles and effects live at once.</summary>
+    public static int peakProjectiles { get; private set; }
+
+    public static void CreditHit(string source, float damage)
+    {
+        damageByWeapon.TryGetValue(source, out double d);
+        damageByWeapon[source] = d + damage;
+    }
+
+    public static void CreditKill(string source)
+    {
+        killsByWeapon.TryGetValue(source, out int k);
+        killsByWeapon[source] = k + 1;
+    }
+
+    public static void SeeProjectiles(int live)
+    {
+        if (live > peakProjectiles) peakProjectiles = live;
+    }
 
     public static void Start()
     {
         kills = spawned = deaths = maxLevel = maxFloor = 0;
         skillsTaken.Clear();
+        killsByWeapon.Clear();
+        damageByWeapon.Clear();
+        peakProjectiles = 0;
         if (hooked) return;
         hooked = true;
         GameEvents.enemyKilled += () => kills++;

@@ -34,7 +34,7 @@ public static class GameSounds
     public static AudioClip portal => portalC.Value;
 
     public static IReadOnlyList<AudioClip> all =>
-        [pistolShot, hit, enemyDeath, coin, levelUp, hurt, click, laser, explosion, portal];
+        [pistolShot, hit, enemyDeath, coin, levelUp, hurt, click, laser, explosion, portal, .. WeaponSounds.all];
 
     static AudioClip Clip(string name, short[] samples) => new(name, samples, sampleRate);
 
