@@ -48,8 +48,18 @@ public static class RunReport
             r["maxLevel"] = Math.Max(RunStats.maxLevel, hero.Level);
             r["maxFloor"] = Math.Max(RunStats.maxFloor, hero.mapLevel);
             r["skillsTaken"] = new JsonArray(RunStats.skillsTaken.Select(k => (JsonNode?)JsonValue.Create(k)).ToArray());
+            r["killsByWeapon"] = ByName(RunStats.killsByWeapon, k => k);
+            r["damageByWeapon"] = ByName(RunStats.damageByWeapon, d => Math.Round(d, 1));
+            r["peakProjectiles"] = RunStats.peakProjectiles;
         }
         return r;
+    }
+
+    private static JsonObject ByName<T, TOut>(Dictionary<string, T> values, Func<T, TOut> shown) where T : notnull
+    {
+        var o = new JsonObject();
+        foreach (var (name, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal)) o[name] = JsonValue.Create(shown(v));
+        return o;
     }
 
     public static void Write(string target, JsonObject report)

@@ -105,7 +105,8 @@ public static class WeaponTemplates
     private static SceneObject BuildFireworkBullet()
     {
         var o = Sprite("FireworkBullet", GameArt.fireworkSpark, 13, "bullet", GameLayers.Bullet);
-        Area(o, 0.14f);
+        o.transform.localScale = new Vector3(1.5f, 1.5f, 1);
+        Area(o, 0.14f / 1.5f);
         var b = o.AddComponent<Bullet>();
         b.speed = 16f;
         b.explosionPrefab = Templates.HitPuff;
@@ -160,7 +161,8 @@ public static class WeaponTemplates
     private static SceneObject BuildBouncingShot()
     {
         var o = Sprite("tantanBullet", GameArt.bouncingShotGlow, 13, "tantan", GameLayers.Tantan);
-        Area(o, 0.16f, trigger: false, body: RigidbodyType2D.Dynamic);
+        o.transform.localScale = new Vector3(1.3f, 1.3f, 1);
+        Area(o, 0.16f / 1.3f, trigger: false, body: RigidbodyType2D.Dynamic);
         var b = o.AddComponent<tantanBullet>();
         b.speed = 11f;
         b.explosionPrefab = ReboundSpark;
