@@ -67,7 +67,7 @@ public static class WeaponSounds
         Noise(b, ref rng, t => 9000f * MathF.Exp(-t * 30f) + 400f, t => Decay(t, 0.025f));
         Noise(b, ref rng, _ => 260f, t => 0.9f * MathF.Min(1f, t / 0.03f) * Decay(t, 0.14f));
         Tone(b, _ => 120f, t => 0.25f * Decay(t, 0.1f), Saw);
-        return Finish(b, 0.55f, fadeIn: 0.001f, fadeOut: 0.04f);
+        return Finish(b, 0.55f, fadeIn: 0.004f, fadeOut: 0.04f);
     }
 
     /// <summary>A springy rising "boing".</summary>
