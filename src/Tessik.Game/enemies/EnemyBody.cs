@@ -3,8 +3,9 @@ using Tessik.Engine;
 namespace Tessik.Game;
 
 /// <summary>
-/// The enemy's damage intake: a projectile's tag picks the weapon record whose attack it takes,
-/// and touching the hero hurts the hero, again every second of contact.
+/// The enemy's damage intake: a projectile's tag picks the weapon record whose attack it takes
+/// (and which the run's damage and kill figures credit), and touching the hero hurts the hero,
+/// again every second of contact. The laser, golden bell and pets deal their damage elsewhere.
 /// </summary>
 public class EnemyBody : Behaviour
 {
