@@ -49,8 +49,9 @@ public sealed class CommandLineOptions
           --help                 this text
 
         Keys: WASD or arrows walk, Q/E switch weapons, 1/2/3 and Enter pick a card,
-        F11 full screen, F12 screenshot into the data folder.
-        """;
+        T shot tuning (Tab picks a slider, Z/X move it), F11 full screen,
+        F12 screenshot into the data folder.
+        """ + "\n" + ExitCodes.Table;
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static CommandLineOptions Parse(string[] args)
@@ -66,17 +67,17 @@ public sealed class CommandLineOptions
             }
             switch (a)
             {
-                case "--data-dir": o.dataDir = Next(); break;
+                case "--data-dir": o.dataDir = NonEmpty(a, Next()); break;
                 case "--seed": o.seed = ParseInt(a, Next()); break;
                 case "--scene": o.scene = ParseInt(a, Next()); break;
                 case "--headless": o.headless = true; break;
-                case "--seconds": o.seconds = ParsePositive(a, Next()); break;
+                case "--seconds": o.seconds = ParseSpan(a, Next(), MaxSeconds); break;
                 case "--frames": o.frames = ParseInt(a, Next()); break;
-                case "--frame-time": o.frameTime = ParsePositive(a, Next()); o.frameTimeGiven = true; break;
+                case "--frame-time": o.frameTime = ParseFrameTime(a, Next()); o.frameTimeGiven = true; break;
                 case "--autoplay": o.autoplay = true; break;
-                case "--screenshot": o.screenshot = Next(); break;
-                case "--screenshot-at": o.screenshotAt = ParsePositive(a, Next()); break;
-                case "--report": o.report = Next(); break;
+                case "--screenshot": o.screenshot = NonEmpty(a, Next()); break;
+                case "--screenshot-at": o.screenshotAt = ParseSpan(a, Next(), MaxSeconds); break;
+                case "--report": o.report = NonEmpty(a, Next()); break;
                 case "--dump-save": o.dumpSave = true; break;
                 case "--help" or "-h": o.help = true; break;
                 case "--backend-selftest": o.backendSelfTest = true; break;
@@ -92,14 +93,30 @@ public sealed class CommandLineOptions
             }
         }
         if (o.frames is < 0) throw new ArgumentException("--frames must not be negative");
+        if (o.seconds is { } sec && sec / o.frameTime > int.MaxValue)
+            throw new ArgumentException($"--seconds {sec} at a frame time of {o.frameTime} would be more than {int.MaxValue} frames");
+        if (o.windowWidth is < 1 or > 16384 || o.windowHeight is < 1 or > 16384)
+            throw new ArgumentException("--window expects a size between 1x1 and 16384x16384");
         return o;
     }
+
+    /// <summary>A run longer than a week is a typo, not a soak test.</summary>
+    public const float MaxSeconds = 7 * 24 * 3600;
+    public const float MinFrameTime = 1e-4f, MaxFrameTime = 1f;
+
+    private static string NonEmpty(string option, string s) =>
+        s.Length > 0 ? s : throw new ArgumentException($"{option} needs a value, not an empty string");
+
+    private static float ParseSpan(string option, string s, float max) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) && v > 0 && v <= max ? v
+            : throw new ArgumentException($"{option} expects a number of seconds above 0 and at most {max}, not \"{s}\"");
+
+    private static float ParseFrameTime(string option, string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= MinFrameTime && v <= MaxFrameTime ? v
+            : throw new ArgumentException($"{option} expects seconds from {MinFrameTime} to {MaxFrameTime}, not \"{s}\"");
 
     private static int ParseInt(string option, string s) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v
             : throw new ArgumentException($"{option} expects a whole number, not \"{s}\"");
 
-    private static float ParsePositive(string option, string s) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0 ? v
-            : throw new ArgumentException($"{option} expects a positive number, not \"{s}\"");
 }

@@ -9,18 +9,12 @@ namespace Tessik.Desktop;
 /// </summary>
 public static class DesktopHost
 {
-    public const int exitOk = 0;
-    public const int exitError = 1;
-    public const int exitBadScene = 2;
-    /// <summary>No window or GL context could be made at all (no display and no offscreen GL).</summary>
-    public const int exitNoGraphics = 3;
-
     public static int Run(DesktopOptions options)
     {
         if (!SceneManager.IsRegistered(options.startScene))
         {
             Console.Error.WriteLine($"tessik: no scene {options.startScene} is registered");
-            return exitBadScene;
+            return ExitCodes.Usage;
         }
         bool offscreen = options.offscreen ?? !HasDisplay();
         // SDL reads its video driver when MonoGame's Game constructor initialises it, so this must come first;
@@ -38,18 +32,18 @@ public static class DesktopHost
             game = new DesktopGame(options);
             AudioSystem.device = MonoGameAudioDevice.Create();
             game.Run();
-            return exitOk;
+            return ExitCodes.Ok;
         }
         catch (Exception e) when (game == null || !game.graphicsReady)
         {
             string driver = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") is { Length: > 0 } d ? $" (SDL video driver {d})" : "";
             Console.Error.WriteLine($"tessik: graphics unavailable{driver}: {e.GetType().Name}: {e.Message}");
-            return exitNoGraphics;
+            return ExitCodes.NoGraphics;
         }
         catch (Exception e)
         {
             Console.Error.WriteLine($"tessik: {e}");
-            return exitError;
+            return ExitCodes.HostFailed;
         }
         finally
         {

@@ -21,7 +21,7 @@ public static class HeadlessRunner
             host.Step();
             stats.Add(clock.Elapsed.TotalMilliseconds);
         }
-        if (o.report != null) RunReport.Write(o.report, RunReport.Build(stats.count, stats));
-        return EngineErrors.count == 0 ? 0 : 3;
+        if (o.report != null && !RunReport.Write(o.report, RunReport.Build(stats.count, stats))) return ExitCodes.ReportNotWritten;
+        return EngineErrors.count == 0 ? ExitCodes.Ok : ExitCodes.HookErrors;
     }
 }

@@ -21,6 +21,11 @@ public sealed class MonoGameAudioDevice : IAudioDevice
     public static MonoGameAudioDevice Create()
     {
         var device = new MonoGameAudioDevice();
+        if (AudioProbe.WhyNoDevice() is { } why)
+        {
+            device.GoSilent(why);
+            return device;
+        }
         try
         {
             using var probe = new SoundEffect(new byte[4], 22050, AudioChannels.Mono);
@@ -67,9 +72,14 @@ public sealed class MonoGameAudioDevice : IAudioDevice
 
     private void GoSilent(Exception e)
     {
+        var inner = e is TypeInitializationException { InnerException: { } ie } ? ie : e;
+        GoSilent($"{inner.GetType().Name}: {inner.Message}");
+    }
+
+    private void GoSilent(string why)
+    {
         if (silent) return;
         silent = true;
-        var inner = e is TypeInitializationException { InnerException: { } ie } ? ie : e;
-        Console.Error.WriteLine($"tessik: audio unavailable, running silent ({inner.GetType().Name}: {inner.Message})");
+        Console.Error.WriteLine($"tessik: audio unavailable, running silent ({why})");
     }
 }

@@ -12,28 +12,33 @@ public static class Program
         catch (ArgumentException e)
         {
             Console.Error.WriteLine("Tessik: " + e.Message);
-            return 64;
+            return ExitCodes.Usage;
         }
         if (o.help)
         {
             Console.WriteLine(CommandLineOptions.Usage);
-            return 0;
+            return ExitCodes.Ok;
+        }
+        if (o.report != null && ReportTarget.Check(o.report) is { } reportProblem)
+        {
+            Console.Error.WriteLine("Tessik: " + reportProblem);
+            return ExitCodes.CannotOpen;
         }
 
         try
         {
             GameServices.UseDataFolder(o.dataDir ?? Tessik.Game.Platform.DataFolder.DefaultPath());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             Console.Error.WriteLine("Tessik: the data folder cannot be used: " + e.Message);
-            return 66;
+            return ExitCodes.CannotOpen;
         }
         try { _ = GameServices.Settings; }
         catch (InvalidDataException e)
         {
             Console.Error.WriteLine("Tessik: " + e.Message);
-            return 78;
+            return ExitCodes.BadSettings;
         }
 
         if (o.dumpSave) return SaveDump.Run(Console.Out, Console.Error);
@@ -46,7 +51,7 @@ public static class Program
         if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"Tessik: there is no scene {scene}");
-            return 64;
+            return ExitCodes.Usage;
         }
 
         if (o.headless) return HeadlessRunner.Run(o, scene);

@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Nodes;
 using System.Text.Unicode;
 using Tessik.Engine;
@@ -14,6 +15,8 @@ public static class RunReport
     {
         WriteIndented = true,
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+        // a value that is not finite is written as "NaN" rather than failing the whole output
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
     public static JsonObject Build(int frames, FrameStats stats)
@@ -62,10 +65,8 @@ public static class RunReport
         return o;
     }
 
-    public static void Write(string target, JsonObject report)
-    {
-        string text = report.ToJsonString(Pretty);
-        if (target == "-") Console.WriteLine(text);
-        else File.WriteAllText(target, text + Environment.NewLine);
-    }
+    public static string Text(JsonObject report) => report.ToJsonString(Pretty);
+
+    /// <returns>Whether the report reached the target (see <see cref="ReportTarget.Write"/>).</returns>
+    public static bool Write(string target, JsonObject report) => ReportTarget.Write(target, Text(report), Console.Out, Console.Error);
 }

@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Unicode;
 using Tessik.Game;
 using Tessik.Game.Platform;
@@ -14,6 +15,8 @@ public static class SaveDump
         WriteIndented = true,
         IncludeFields = true,
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+        // a value that is not finite is written as "NaN" rather than failing the whole output
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
     public static int Run(TextWriter output, TextWriter errors)
@@ -26,16 +29,17 @@ public static class SaveDump
             if (!File.Exists(path) || !store.KeyExists(LoadJson.Key, path, settings))
             {
                 errors.WriteLine($"没有存档：{path} 不存在或不含记录");
-                return 1;
+                return ExitCodes.NoSave;
             }
             var hero = store.Load<HeroModel>(LoadJson.Key, path, settings);
             output.WriteLine(JsonSerializer.Serialize(new Dictionary<string, HeroModel> { [LoadJson.Key] = hero }, Pretty));
-            return 0;
+            return ExitCodes.Ok;
         }
         catch (SaveFileUnreadableException e)
         {
-            errors.WriteLine($"存档无法读取（文件损坏或密码不对）：{path}：{e.Reason}");
-            return 2;
+            string why = e.Inaccessible ? "存档无法读取" : "存档无法读取（文件损坏或密码不对）";
+            errors.WriteLine($"{why}：{path}：{e.Reason}");
+            return ExitCodes.SaveUnreadable;
         }
     }
 }

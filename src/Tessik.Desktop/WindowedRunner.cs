@@ -1,3 +1,5 @@
+using Tessik.Engine;
+
 namespace Tessik.Desktop;
 
 /// <summary>Runs the game in a window (or offscreen without a display) and reports at the end.</summary>
@@ -23,7 +25,9 @@ public static class WindowedRunner
         // a screenshot run with no end of its own stops once the picture is written
         if (o.screenshot != null && o.seconds == null && o.frames == null) d.quitAfterScreenshot = true;
         int code = DesktopHost.Run(d);
-        if (o.report != null) RunReport.Write(o.report, RunReport.Build(stats.count, stats));
+        if (o.report != null && !RunReport.Write(o.report, RunReport.Build(stats.count, stats)) && code == ExitCodes.Ok)
+            return ExitCodes.ReportNotWritten;
+        if (code == ExitCodes.Ok && EngineErrors.count > 0) return ExitCodes.HookErrors;
         return code;
     }
 }

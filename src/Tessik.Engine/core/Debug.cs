@@ -1,6 +1,6 @@
 namespace Tessik.Engine;
 
-/// <summary>Diagnostic log; silent unless a sink is attached (tests, --verbose).</summary>
+/// <summary>Diagnostic log; silent unless a sink is attached (tests attach one).</summary>
 public static class Debug
 {
     public static Action<string>? sink { get; set; }

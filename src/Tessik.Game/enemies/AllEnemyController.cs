@@ -149,7 +149,8 @@ public class AllEnemyController : Singleton<AllEnemyController>
         game.monstercurrentNumber++;
         game.设置当前怪物数量显示();
         sprite.color = elite ? EnemyDeath.Elite : Color.white;
-        if (elite) e.transform.localScale = new Vector3(1.35f, 1.35f, 0);
+        // the tint marks an elite; a larger scale would also grow its colliders
+        if (elite) e.transform.localScale = new Vector3(1, 1, 0);
         var bar = e.GetChild(1).GetComponent<healthBar>()!;
         bar.hp = StartingHealth(game.heroModel.mapLevel, elite);
         bar.updateHp();

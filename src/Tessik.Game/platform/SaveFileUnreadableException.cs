@@ -6,12 +6,19 @@ namespace Tessik.Game.Platform;
 /// </summary>
 public sealed class SaveFileUnreadableException : Exception
 {
-    public SaveFileUnreadableException(string path, string reason, Exception? innerException = null)
+    public SaveFileUnreadableException(string path, string reason, Exception? innerException = null, bool inaccessible = false)
         : base($"The save file '{path}' cannot be read: {reason}.", innerException)
     {
         FilePath = path;
         Reason = reason;
+        Inaccessible = inaccessible;
     }
+
+    /// <summary>
+    /// The bytes could not be read at all (no permission, an I/O error): the file may be
+    /// perfectly good, so it is neither moved nor written over.
+    /// </summary>
+    public bool Inaccessible { get; }
 
     public string FilePath { get; }
 

@@ -67,6 +67,9 @@ public sealed class SaveStore : IDisposable
     /// <summary>Runs between writing the spare file and swapping it in as the save file.</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
+    /// <summary>Reads a whole file; tests replace it to stand in for failures a root user never sees.</summary>
+    internal static Func<string, byte[]> ReadFile { get; set; } = File.ReadAllBytes;
+
     public bool KeyExists(string key) => KeyExists(key, LegacyPath, SaveSettings.None);
 
     public T Load<T>(string key) => Load<T>(key, LegacyPath, SaveSettings.None);
@@ -104,7 +107,7 @@ public sealed class SaveStore : IDisposable
             {
                 value = JsonSerializer.Deserialize(json, TypeInfoOf<T>.Value);
             }
-            catch (JsonException e)
+            catch (Exception e) when (IsParseFailure(e))
             {
                 throw new SaveFileUnreadableException(
                     fullPath, $"the record '{key}' is not a {typeof(T).Name}", e);
@@ -236,7 +239,7 @@ public sealed class SaveStore : IDisposable
         {
             document = SaveDocument.Parse(plaintext);
         }
-        catch (JsonException e)
+        catch (Exception e) when (IsParseFailure(e))
         {
             throw new SaveFileUnreadableException(fullPath, "its content is not a JSON object of records", e);
         }
@@ -313,13 +316,17 @@ public sealed class SaveStore : IDisposable
         }
     }
 
+    // Text the reader cannot turn into strings (a lone surrogate in a key) fails outside JsonException.
+    private static bool IsParseFailure(Exception e)
+        => e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or FormatException;
+
     private static byte[]? TryReadAllBytes(string fullPath)
     {
         if (!File.Exists(fullPath))
             return null;
         try
         {
-            return File.ReadAllBytes(fullPath);
+            return ReadFile(fullPath);
         }
         catch (FileNotFoundException)
         {
@@ -328,6 +335,14 @@ public sealed class SaveStore : IDisposable
         catch (DirectoryNotFoundException)
         {
             return null;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new SaveFileUnreadableException(fullPath, "the game may not read it", e, inaccessible: true);
+        }
+        catch (IOException e)
+        {
+            throw new SaveFileUnreadableException(fullPath, "reading it failed: " + e.Message, e, inaccessible: true);
         }
     }
 
@@ -380,6 +395,11 @@ public sealed class SaveStore : IDisposable
             }
             catch (DirectoryNotFoundException)
             {
+                return false;
+            }
+            catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+            {
+                // read it afresh, which reports why it cannot be read
                 return false;
             }
         }

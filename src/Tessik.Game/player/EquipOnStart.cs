@@ -10,9 +10,8 @@ public class EquipOnStart : Behaviour
 
     public override void Awake()
     {
-        var weapons = LoadJson.Instance.heroModel.weaponArray;
         int child = 0;
-        var equipped = weapons?.Find(w => w.isEquip);
+        var equipped = selectGun.EquippedRecord();
         if (equipped != null && equipped.id is >= 1 and <= 7) child = ChildOfId[equipped.id];
         for (int i = 0; i < 7 && i < gameObject.childCount; i++) gameObject.GetChild(i).SetActive(i == child);
         GetComponent<PlayerMovement>()?.RefreshOwnedGuns();

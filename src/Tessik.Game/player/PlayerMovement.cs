@@ -42,7 +42,10 @@ public class PlayerMovement : Behaviour
         SwitchGun();
     }
 
-    /// <summary>Q shows the previous weapon of <see cref="guns"/>, E the next; Q is tested first.</summary>
+    /// <summary>
+    /// Q shows the previous weapon of <see cref="guns"/>, E the next; Q is tested first. An owned
+    /// weapon is then equipped through its slot, so the record's equipped mark follows the keys.
+    /// </summary>
     public void SwitchGun()
     {
         if (guns.Length == 0) return;
@@ -52,6 +55,7 @@ public class PlayerMovement : Behaviour
             gunNum--;
             if (gunNum < 0) gunNum = guns.Length - 1;
             guns[gunNum].SetActive(true);
+            selectGun.SlotOf(guns[gunNum].name)?.ButtonClick();
         }
         if (Input.GetKeyDown(Key.E))
         {
@@ -59,6 +63,7 @@ public class PlayerMovement : Behaviour
             gunNum++;
             if (gunNum > guns.Length - 1) gunNum = 0;
             guns[gunNum].SetActive(true);
+            selectGun.SlotOf(guns[gunNum].name)?.ButtonClick();
         }
     }
 

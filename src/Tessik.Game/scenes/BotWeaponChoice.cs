@@ -35,7 +35,7 @@ public static class BotWeaponChoice
         return best;
     }
 
-    /// <summary>Shows the weapon of <paramref name="chosen"/> alone, marks it the one equipped and saves when that changed.</summary>
+    /// <summary>Equips <paramref name="chosen"/> through its weapon slot when it is not the one in hand already.</summary>
     public static void Equip(LoadJson game, Weapon chosen)
     {
         var hero = game.player;
@@ -43,6 +43,12 @@ public static class BotWeaponChoice
         if (child >= hero.childCount) return;
         bool changed = !hero.GetChild(child).activeSelf || !chosen.isEquip;
         if (!changed) return;
+        // the slot list's own equip, as a click would; by hand only when the list is missing
+        if (chosen.name != null && selectGun.SlotOf(chosen.name) is { } slot)
+        {
+            slot.ButtonClick();
+            return;
+        }
         foreach (var w in game.heroModel.weaponArray!) if (w != null) w.isEquip = ReferenceEquals(w, chosen);
         for (int i = 0; i < 7 && i < hero.childCount; i++) hero.GetChild(i).SetActive(i == child);
         hero.GetComponent<PlayerMovement>()?.RefreshOwnedGuns();

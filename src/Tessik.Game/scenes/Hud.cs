@@ -55,31 +55,11 @@ public sealed class Hud
         var batch = Button(ui, "批量加点按钮", "批量加点", TopRight, new Vector2(-20, 146), new Vector2(150, 50), new Color(0.55f, 0.35f, 0.8f, 1), 22);
         exp.批量加点按钮 = batch.gameObject;
 
-        WeaponList(ui);
+        WeaponSlotsUi.Build(ui);
         h.LevelUpPanel(exp);
         DeathPanel(ui, hp);
         BatchBox(ui, batch);
         return h;
-    }
-
-    private static void WeaponList(SceneObject ui)
-    {
-        var view = ScrollView(ui, Right, new Vector2(-16, 60), new Vector2(128, 230), new Color(0.05f, 0.06f, 0.09f, 0.3f));
-        var content = view.content!;
-        foreach (var name in WeaponNames)
-        {
-            var entry = new SceneObject(name);
-            entry.AddComponent<RectTransform>().sizeDelta = new Vector2(0, 36);
-            var bg = entry.AddComponent<Image>();
-            bg.color = new Color(1, 1, 1, 0.08f);
-            bg.cornerRadius = 8;
-            entry.SetParent(content);
-            Label(entry, "Icon", "◆", Left, new Vector2(6, 0), new Vector2(20, 30), 16, TextAnchor.MiddleCenter, Accent);
-            FillLabel(entry, "Name", name, 18, TextAnchor.MiddleCenter, Color.white);
-            var fresh = Label(entry, "New", "新", Right, new Vector2(-4, 0), new Vector2(24, 24), 14, TextAnchor.MiddleCenter, new Color(1, 0.4f, 0.4f, 1));
-            fresh.gameObject.SetActive(false);
-        }
-        view.gameObject.AddComponent<WeaponListView>();
     }
 
     private void LevelUpPanel(expBar exp)

@@ -55,9 +55,10 @@ public class LoadJson : Singleton<LoadJson>
 
         ObtainRecord();
 
-        for (int i = 0; i < heroModel.zhuansheng; i++)
+        // one pet per rebirth, at most five; a huge count in a save must not spin here
+        int pets = Math.Min(heroModel.zhuansheng, MaxPets);
+        for (int i = 0; i < pets; i++)
         {
-            if (i > MaxPets - 1) continue;
             if (Resources.Load<Template>("petList/pet") is { } pet) SceneObject.Instantiate(pet);
         }
 
@@ -102,16 +103,18 @@ public class LoadJson : Singleton<LoadJson>
         {
             heroModel = loaded;
             Repair();
-            Save();
-            try { store.DeleteKey(Key); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveFileUnreadableException) { }
+            // the legacy record wins, but an unreadable file it replaces is kept aside first
+            TryLoad(store, legacy: false);
+            // the legacy record is the only copy until the encrypted one is written
+            if (Save()) TryDeleteLegacy(store);
             return;
         }
         loaded = TryLoad(store, legacy: false);
         if (loaded != null)
         {
             heroModel = loaded;
-            Repair();
+            // a repaired record is written back at once, so the damage is not read again
+            if (Repair()) Save();
             return;
         }
         heroModel = NewHeroRecord.Build();
@@ -120,9 +123,19 @@ public class LoadJson : Singleton<LoadJson>
         diePanel.SetActive(false);
     }
 
+    private static void TryDeleteLegacy(SaveStore store)
+    {
+        try { store.DeleteKey(Key); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveFileUnreadableException)
+        {
+            EngineErrors.Report(e);
+        }
+    }
+
     /// <summary>
-    /// Reads one location. A file that cannot be read is moved aside, never lost, and the game
-    /// goes on as if no record were there.
+    /// Reads one location. A file that cannot be understood is moved aside, never lost; one that
+    /// cannot be read at all is left where it is. Either way the game goes on as if no record
+    /// were there.
     /// </summary>
     private HeroModel? TryLoad(SaveStore store, bool legacy)
     {
@@ -133,20 +146,30 @@ public class LoadJson : Singleton<LoadJson>
             if (!store.KeyExists(Key, path, with)) return null;
             return store.Load<HeroModel>(Key, path, with);
         }
+        catch (SaveFileUnreadableException e) when (e.Inaccessible)
+        {
+            ToastMessage.Show("存档无法读取（" + e.Reason + "），不会覆盖它：" + Path.GetFileName(path), 6f);
+            return null;
+        }
         catch (SaveFileUnreadableException)
         {
-            string kept;
-            try { kept = store.MoveAside(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { kept = path; }
-            ToastMessage.Show("旧存档无法读取，已保留为 " + Path.GetFileName(kept), 5f);
+            ToastMessage.Show("旧存档无法读取，已保留为 " + Path.GetFileName(KeepAside(store, path)), 5f);
             return null;
         }
     }
 
+    private static string KeepAside(SaveStore store, string path)
+    {
+        try { return store.MoveAside(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return path; }
+    }
+
     /// <summary>Load-time repair of a record read from a file.</summary>
-    private void Repair()
+    /// <returns>Whether values that could not have been saved by the game were replaced.</returns>
+    private bool Repair()
     {
         var h = heroModel;
+        bool repaired = RecordRepair.Apply(h) > 0;
         // a file that lacks these loads them empty; an empty list or name keeps the game running
         h.weaponArray ??= new List<Weapon>();
         h.name ??= "";
@@ -164,23 +187,52 @@ public class LoadJson : Singleton<LoadJson>
             Time.timeScale = 1;
             diePanel.SetActive(false);
         }
+        return repaired;
     }
 
     private bool saveFailureShown;
 
-    public void Save()
+    /// <summary>Writes the record; a file that turned unreadable meanwhile is kept aside first.</summary>
+    /// <returns>Whether the record is now on disk.</returns>
+    public bool Save()
     {
         try
         {
             GameServices.Store.Save(Key, heroModel, SavePath, settings);
             saveFailureShown = false;
+            return true;
+        }
+        catch (SaveFileUnreadableException e) when (!e.Inaccessible)
+        {
+            string kept = KeepAside(GameServices.Store, SavePath);
+            if (kept == SavePath) return SaveFailed("存档无法读取，也无法移开：" + e.Reason);
+            ToastMessage.Show("存档无法读取，已保留为 " + Path.GetFileName(kept), 5f);
+            try
+            {
+                GameServices.Store.Save(Key, heroModel, SavePath, settings);
+                return true;
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException or SaveFileUnreadableException)
+            {
+                return SaveFailed(again.Message);
+            }
+        }
+        catch (SaveFileUnreadableException e)
+        {
+            return SaveFailed("存档无法读取，不会覆盖它（" + e.Reason + "）");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // the previous file is intact (writes are atomic); say so once, not on every kill
-            if (!saveFailureShown) ToastMessage.Show("存档写入失败：" + e.Message, 4f);
-            saveFailureShown = true;
+            return SaveFailed(e.Message);
         }
+    }
+
+    // the previous file is intact (writes are atomic); say so once, not on every kill
+    private bool SaveFailed(string why)
+    {
+        if (!saveFailureShown) ToastMessage.Show("存档写入失败：" + why, 4f);
+        saveFailureShown = true;
+        return false;
     }
 
     public void Clear()
@@ -188,7 +240,8 @@ public class LoadJson : Singleton<LoadJson>
         if (heroModel.zhuansheng < 1)
         {
             try { GameServices.Store.DeleteKey(Key, SavePath, settings); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveFileUnreadableException) { }
+            catch (SaveFileUnreadableException e) when (!e.Inaccessible) { KeepAside(GameServices.Store, SavePath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveFileUnreadableException) { EngineErrors.Report(e); }
             return;
         }
         int z = heroModel.zhuansheng;

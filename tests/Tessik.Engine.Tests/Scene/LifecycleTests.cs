@@ -123,15 +123,24 @@ public class LifecycleTests
     public void An_exception_in_a_hook_is_reported_and_the_frame_goes_on()
     {
         var host = TestScene.Start();
+        var sink = EngineErrors.sink;
         EngineErrors.sink = null;
-        SceneObject.Create("bad").AddComponent<Throwing>();
-        var log = new List<string>();
-        var good = SceneObject.Create("good").AddComponent<Recorder>();
-        good.log = log; good.id = "g";
-        host.Step();
-        Assert.True(EngineErrors.count >= 1);
-        Assert.Contains("g:Update", log);
-        EngineErrors.sink = e => Console.Error.WriteLine(e);
+        try
+        {
+            SceneObject.Create("bad").AddComponent<Throwing>();
+            var log = new List<string>();
+            var good = SceneObject.Create("good").AddComponent<Recorder>();
+            good.log = log; good.id = "g";
+            host.Step();
+            Assert.True(EngineErrors.count >= 1);
+            Assert.IsType<InvalidOperationException>(EngineErrors.last);
+            Assert.Contains("g:Update", log);
+        }
+        finally
+        {
+            EngineErrors.sink = sink;
+            EngineErrors.Reset();
+        }
     }
 
     private sealed class Throwing : Behaviour

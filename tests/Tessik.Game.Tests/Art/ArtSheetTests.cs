@@ -4,16 +4,18 @@ using Tessik.Game.Art;
 namespace Tessik.Game.Tests.Art;
 
 /// <summary>
-/// Renders every sprite onto contact sheets (and every sound to a WAV) in TESSIK_ART_OUT,
-/// or a temp folder, so a person can look at and listen to the generated art.
+/// Renders every sprite onto contact sheets (and every sound to a WAV) in the folder named by
+/// TESSIK_ART_OUT, so a person can look at and listen to the generated art. Without that
+/// variable nothing is written: `TESSIK_ART_OUT=/tmp/art dotnet test --filter ArtSheetTests`.
 /// </summary>
 public class ArtSheetTests
 {
     const uint red = 0xFF0000FFu;
 
-    [Fact]
+    [SkippableFact]
     public void Contact_sheets_of_all_art_are_written_and_read_back_intact()
     {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("TESSIK_ART_OUT")), "set TESSIK_ART_OUT to a folder to write the contact sheets");
         var sheets = new Dictionary<string, (ContactSheet sheet, int scale)>
         {
             ["hero.png"] = (HeroSheet(), 3),

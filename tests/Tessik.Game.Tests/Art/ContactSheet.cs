@@ -73,7 +73,7 @@ sealed class ContactSheet
     public static string OutputFolder()
     {
         string dir = Environment.GetEnvironmentVariable("TESSIK_ART_OUT") is { Length: > 0 } env
-            ? env : Path.Combine(Path.GetTempPath(), "tessik-art");
+            ? env : throw new InvalidOperationException("TESSIK_ART_OUT names no folder");
         Directory.CreateDirectory(dir);
         return dir;
     }

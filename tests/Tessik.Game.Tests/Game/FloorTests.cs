@@ -44,6 +44,7 @@ public class FloorTests
         Assert.Equal(1, elites);
         var elite = enemies.Children.First(e => e.activeSelf && EnemyDeath.IsElite(e));
         Assert.Equal(11f, GameWorld.Bar(elite).maxHp);
+        Assert.Equal(new Vector3(1, 1, 0), elite.transform.localScale);
         var plain = enemies.Children.First(e => e.activeSelf && !EnemyDeath.IsElite(e));
         Assert.Equal(1f, GameWorld.Bar(plain).hp);
         Assert.False(plain.GetChild(2).activeSelf);
@@ -66,6 +67,7 @@ public class FloorTests
         {
             w.game.heroModel.hp = 1e6f;
             AllEnemyController.Instance.nextSpawnTime = 1e9f; // only elites
+            w.host.Step();                                    // the slots equip the saved weapon first
             w.game.player.GetChild(0).SetActive(false);      // and no level-up pauses
             w.host.RunSeconds(121.5f);
         }
@@ -79,6 +81,7 @@ public class FloorTests
     {
         using var w = new GameWorld();
         w.game.heroModel.hp = 1e6f;
+        w.host.Step(); // the slots equip the saved weapon before the first frame
         w.game.player.GetChild(0).SetActive(false); // no kills, so no level-up pauses the clock
         w.host.RunSeconds(3.1f);
         Assert.Equal(2, w.hero.mapLevel);

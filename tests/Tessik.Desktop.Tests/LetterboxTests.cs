@@ -1,6 +1,6 @@
 using Tessik.Desktop;
 
-namespace Tessik.Game.Tests.Desktop;
+namespace Tessik.Desktop.Tests;
 
 public sealed class LetterboxTests
 {

@@ -1,7 +1,7 @@
 using FontStashSharp;
 using Tessik.Desktop;
 
-namespace Tessik.Game.Tests.Desktop;
+namespace Tessik.Desktop.Tests;
 
 /// <summary>Line breaking measured with the shipped fonts; measuring needs no graphics device.</summary>
 public sealed class TextLayouterTests

@@ -5,7 +5,7 @@ using Tessik.Engine;
 using Xunit.Abstractions;
 using S = Tessik.Desktop.BackendSelfTestScene;
 
-namespace Tessik.Game.Tests.Desktop;
+namespace Tessik.Desktop.Tests;
 
 /// <summary>
 /// Runs the real executable (MonoGame allows one game per process, and the engine is process-wide
@@ -47,7 +47,7 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
         var (code, stdout, stderr) = RunHost("--backend-selftest", "--screenshot", png, "--screenshot-at", "0.4");
         output.WriteLine(stdout);
         output.WriteLine(stderr);
-        Skip.If(code == DesktopHost.exitNoGraphics, "no OpenGL context can be made on this machine: " + stderr.Trim());
+        Skip.If(code == ExitCodes.NoGraphics, "no OpenGL context can be made on this machine: " + stderr.Trim());
         Assert.True(code == 0, $"host exited with {code}: {stderr}");
         Assert.True(File.Exists(png), "no screenshot written");
 

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using FontStashSharp;
 using Tessik.Desktop;
 
-namespace Tessik.Game.Tests.Desktop;
+namespace Tessik.Desktop.Tests;
 
 public sealed class FontLocatorTests
 {

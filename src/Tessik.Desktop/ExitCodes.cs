@@ -1,0 +1,39 @@
+namespace Tessik.Desktop;
+
+/// <summary>Every exit code of the program, in one place; <see cref="Table"/> is what --help prints.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    /// <summary>--dump-save found no save.</summary>
+    public const int NoSave = 1;
+    /// <summary>--dump-save found a save it cannot read.</summary>
+    public const int SaveUnreadable = 2;
+    /// <summary>The run finished, but a game hook threw on the way (the error was printed).</summary>
+    public const int HookErrors = 3;
+    /// <summary>No window or GL context could be made (no display and no offscreen GL).</summary>
+    public const int NoGraphics = 4;
+    /// <summary>The window host failed after graphics were up.</summary>
+    public const int HostFailed = 5;
+    /// <summary>The command line is wrong, or names a scene that does not exist.</summary>
+    public const int Usage = 64;
+    /// <summary>The data folder or the report file cannot be used.</summary>
+    public const int CannotOpen = 66;
+    /// <summary>The finished run's report could not be written where asked; it went to standard output.</summary>
+    public const int ReportNotWritten = 74;
+    /// <summary>The settings file is invalid.</summary>
+    public const int BadSettings = 78;
+
+    public const string Table = """
+        Exit codes:
+          0   the run ended normally
+          1   --dump-save: there is no save
+          2   --dump-save: the save cannot be read
+          3   a game hook threw during the run (printed on standard error)
+          4   no window or GL context could be made
+          5   the window host failed after graphics were up
+          64  bad command line, or no such scene
+          66  the data folder or the report file cannot be used
+          74  the report could not be written where asked (it went to standard output)
+          78  the settings file is invalid
+        """;
+}

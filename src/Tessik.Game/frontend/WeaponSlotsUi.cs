@@ -1,0 +1,137 @@
+using System.Numerics;
+using Tessik.Engine;
+using Tessik.Game.Art;
+using static Tessik.Engine.UiFactory;
+
+namespace Tessik.Game;
+
+/// <summary>Builds the weapon slot list on the right of the HUD and the shot tuning panel beside it.</summary>
+public static class WeaponSlotsUi
+{
+    public const float SlotHeight = 54, Spacing = 4, Padding = 6;
+
+    /// <summary>The weapons the tuning panel can turn down, in the order of its buttons.</summary>
+    public static readonly string[] Tunable = { "手枪", "烟花", "风火轮", "泥潭" };
+
+    private static readonly Color SlotBack = new(0.07f, 0.08f, 0.11f, 0.85f);
+    private static readonly Color OwnedBack = new(0.17f, 0.19f, 0.27f, 1f);
+    private static readonly Color CoverBack = new(0.06f, 0.06f, 0.08f, 1f);
+    private static readonly Color Muted = new(0.45f, 0.46f, 0.52f, 1f);
+
+    public static void Build(SceneObject ui)
+    {
+        float height = 7 * SlotHeight + 6 * Spacing + 2 * Padding + 8;
+        var view = ScrollView(ui, Right, new Vector2(-12, 56), new Vector2(196, height), new Color(0.05f, 0.06f, 0.09f, 0.35f));
+        view.spacing = Spacing;
+        view.padding = Padding;
+        var sprites = new[] { GameArt.pistol, GameArt.fireworksLauncher, GameArt.windFireWheel, GameArt.laserGun, GameArt.lightningRod, GameArt.mudLauncher, GameArt.bouncingGun };
+        var tuning = TuningPanel(ui);
+        for (int i = 0; i < Hud.WeaponNames.Length; i++) Slot(view.content!, Hud.WeaponNames[i], sprites[i], tuning);
+        view.gameObject.AddComponent<TuningKeys>().panel = tuning;
+    }
+
+    private static void Slot(SceneObject content, string name, Sprite picture, customerScroll tuning)
+    {
+        var slot = new SceneObject(name);
+        slot.AddComponent<RectTransform>().sizeDelta = new Vector2(0, SlotHeight);
+        var back = slot.AddComponent<Image>();
+        back.color = SlotBack;
+        back.cornerRadius = 8;
+        var button = slot.AddComponent<Button>();
+        slot.SetParent(content);
+
+        // child 0: the cover of a weapon not owned yet
+        var cover = Fill(slot, "Cover", 3);
+        var coverImg = cover.AddComponent<Image>();
+        coverImg.color = CoverBack;
+        coverImg.cornerRadius = 6;
+        Icon(cover, picture, new Color(0.2f, 0.2f, 0.24f, 1f));
+        Label(cover, "Name", name, Left, new Vector2(64, -8), new Vector2(110, 24), 17, TextAnchor.MiddleLeft, Muted);
+        Label(cover, "Locked", "未获得", Left, new Vector2(64, 12), new Vector2(110, 18), 13, TextAnchor.MiddleLeft, new Color(0.75f, 0.4f, 0.4f, 1f));
+
+        // child 1: the equipped marker, a gold ring left around the owned look
+        var marker = Fill(slot, "Equipped");
+        var ring = marker.AddComponent<Image>();
+        ring.color = Hud.Accent;
+        ring.cornerRadius = 8;
+        ring.raycastTarget = false;
+        marker.SetActive(false);
+
+        // child 2: the owned look, drawn over the cover
+        var owned = Fill(slot, "Owned", 3);
+        var ownedImg = owned.AddComponent<Image>();
+        ownedImg.color = OwnedBack;
+        ownedImg.cornerRadius = 6;
+        Icon(owned, picture, Color.white);
+        Label(owned, "Name", name, Left, new Vector2(64, 0), new Vector2(80, 30), 18, TextAnchor.MiddleLeft, Color.white, true);
+        if (Array.IndexOf(Tunable, name) >= 0)
+        {
+            var tune = Button(owned, "调节", "调", Right, new Vector2(-5, 0), new Vector2(34, 34), new Color(0.3f, 0.45f, 0.75f, 1f), 18);
+            tune.onClick.AddListener(() => tuning.选中(name));
+        }
+        owned.SetActive(false);
+
+        button.targetGraphic = ownedImg;
+        button.highlightedColor = new Color(1.15f, 1.15f, 1.2f, 1f);
+        slot.AddComponent<selectGun>();
+    }
+
+    /// <summary>The weapon's own picture, at the largest whole-pixel scale that fits its box.</summary>
+    private static void Icon(SceneObject parent, Sprite picture, Color tint)
+    {
+        const float boxW = 54, boxH = 44;
+        float scale = MathF.Max(1, MathF.Floor(MathF.Min(boxW / picture.width, boxH / picture.height)));
+        var size = new Vector2(picture.width * scale, picture.height * scale);
+        var icon = Element(parent, "Icon", Left, new Vector2(5 + (boxW - size.X) / 2, 0), size);
+        var img = icon.AddComponent<Image>();
+        img.sprite = picture;
+        img.color = tint;
+        img.raycastTarget = false;
+    }
+
+    private static customerScroll TuningPanel(SceneObject ui)
+    {
+        var frame = Panel(ui, "customerScroll", Right, new Vector2(-218, 40), new Vector2(400, 292), Hud.PanelColor, 16);
+        frame.outlineColor = new Color(1, 1, 1, 0.12f);
+        var panel = frame.gameObject;
+        var title = Label(panel, "Title", "射击调节", TopLeft, new Vector2(18, 12), new Vector2(280, 36), 24, TextAnchor.MiddleLeft, Hud.Accent, true);
+
+        var weaponRow = Element(panel, "Weapons", Top, new Vector2(0, 58), new Vector2(372, 38));
+        var buttons = new Button[Tunable.Length];
+        for (int i = 0; i < Tunable.Length; i++)
+            buttons[i] = Button(weaponRow, Tunable[i], Tunable[i], Left, new Vector2(i * 94, 0), new Vector2(86, 36), new Color(0.3f, 0.33f, 0.42f, 1f), 19);
+
+        var (barrage, barrageText) = SliderRow(panel, "弹幕行", "弹幕", 110, true);
+        var (every, everyText) = SliderRow(panel, "间隔行", "间隔", 160, false);
+        var (circle, circleText) = SliderRow(panel, "圆周行", "圆周", 210, true);
+        Label(panel, "Hint", "T 打开/关闭　Tab 选择滑条　Z/X 调节", Bottom, new Vector2(0, -12), new Vector2(372, 24), 15, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.55f));
+
+        // the behaviour wakes with the scene, so its fields are in place before it looks at them
+        var cs = panel.AddComponent<customerScroll>();
+        cs.弹幕 = barrage;
+        cs.间隔 = every;
+        cs.圆周 = circle;
+        cs.弹幕字体 = barrageText;
+        cs.间隔字体 = everyText;
+        cs.圆周字体 = circleText;
+        cs.title = title;
+        cs.weaponButtons = buttons;
+        foreach (var b in buttons)
+        {
+            string name = b.gameObject.name;
+            b.onClick.AddListener(() => cs.选中(name));
+        }
+        Button(panel, "关闭", "关闭", TopRight, new Vector2(-14, 12), new Vector2(76, 36), new Color(0.45f, 0.45f, 0.5f, 1f), 19)
+            .onClick.AddListener(cs.关闭Slider);
+        return cs;
+    }
+
+    private static (Slider slider, Text value) SliderRow(SceneObject panel, string rowName, string caption, float y, bool whole)
+    {
+        var row = Element(panel, rowName, Top, new Vector2(0, y), new Vector2(372, 40));
+        Label(row, "Caption", caption, Left, Vector2.Zero, new Vector2(64, 40), 21, TextAnchor.MiddleLeft, Color.white);
+        var slider = Slider(row, caption, Left, new Vector2(70, 0), new Vector2(220, 16), 0, 1, 1, whole);
+        var value = Label(row, "Value", "", Right, Vector2.Zero, new Vector2(70, 40), 21, TextAnchor.MiddleRight, Hud.Accent);
+        return (slider, value);
+    }
+}

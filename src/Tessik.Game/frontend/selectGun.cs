@@ -1,0 +1,110 @@
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>
+/// One weapon slot of the inventory list, named after its weapon. Child 0 is the cover of a
+/// weapon not owned, child 1 the equipped marker, child 2 the owned look; a click equips.
+/// </summary>
+public class selectGun : Behaviour
+{
+    /// <summary>Hero children a slot never switches off: the shadow, the pickup range, the golden bell.</summary>
+    private static bool Kept(string name) => name is "Player" or "Body" or "circle";
+
+    public override void Awake() => GetComponent<Button>()?.onClick.AddListener(ButtonClick);
+
+    public override void Start()
+    {
+        var record = Record(gameObject.name);
+        if (record == null) return;
+        Part(0)?.SetActive(false);
+        Part(2)?.SetActive(true);
+        // a save that marks several weapons, or none, shows the one the hero holds as equipped
+        if (EquippedRecord() != record)
+        {
+            Part(1)?.SetActive(false);
+            return;
+        }
+        var hero = LoadJson.Instance.player;
+        for (int i = 0; i < hero.childCount; i++)
+        {
+            var child = hero.GetChild(i);
+            if (child.name == gameObject.name)
+            {
+                child.SetActive(true);
+                Part(1)?.SetActive(true);
+            }
+            else if (!Kept(child.name)) child.SetActive(false);
+        }
+    }
+
+    /// <summary>Equips this slot's weapon, if the hero owns it, and saves.</summary>
+    public void ButtonClick()
+    {
+        var game = LoadJson.Instance;
+        var record = Record(gameObject.name);
+        if (record == null) return;
+        var list = gameObject.parent;
+        if (list != null)
+            for (int i = 0; i < list.childCount; i++)
+            {
+                var slot = list.GetChild(i);
+                if (slot.name != "Content" && slot.childCount > 1) slot.GetChild(1).SetActive(false);
+            }
+        var hero = game.player;
+        for (int i = 0; i < hero.childCount; i++)
+        {
+            var child = hero.GetChild(i);
+            if (child.name == gameObject.name)
+            {
+                record.isEquip = true;
+                child.SetActive(true);
+                Part(1)?.SetActive(true);
+            }
+            else if (!Kept(child.name)) child.SetActive(false);
+        }
+        var weapons = game.heroModel.weaponArray!;
+        for (int i = 0; i < weapons.Count; i++)
+            if (weapons[i] != null) weapons[i].isEquip = weapons[i].name == gameObject.name;
+        // Q and E go on from the weapon in hand
+        hero.GetComponent<PlayerMovement>()?.RefreshOwnedGuns();
+        game.Save();
+    }
+
+    /// <summary>The slot of a weapon in the list, for the keys that switch weapons.</summary>
+    public static selectGun? SlotOf(string weaponName)
+    {
+        var content = LoadJson.Instance.scrollContent;
+        if (content == null) return null;
+        var slot = content.FindChild(weaponName);
+        return slot?.GetComponent<selectGun>();
+    }
+
+    /// <summary>The record the hero holds at scene start: the first one marked, else the first owned.</summary>
+    public static Weapon? EquippedRecord()
+    {
+        var weapons = LoadJson.Instance.heroModel.weaponArray;
+        if (weapons == null) return null;
+        Weapon? first = null;
+        for (int i = 0; i < weapons.Count; i++)
+        {
+            var w = weapons[i];
+            if (w == null) continue;
+            if (w.isEquip) return w;
+            first ??= w;
+        }
+        return first;
+    }
+
+    private SceneObject? Part(int index) => index < gameObject.childCount ? gameObject.GetChild(index) : null;
+
+    /// <summary>The hero's record of a weapon, or null when it is not owned.</summary>
+    public static Weapon? Record(string name)
+    {
+        var weapons = LoadJson.Instance.heroModel.weaponArray;
+        if (weapons == null) return null;
+        for (int i = 0; i < weapons.Count; i++)
+            if (weapons[i] != null && weapons[i].name == name) return weapons[i];
+        return null;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Reflection;
+
+namespace Tessik.Game;
+
+/// <summary>
+/// Repairs of a record read from a file that the game's own writes never produce: holes in the
+/// weapon list, numbers that are not finite, and counts beyond what any upgrade can reach.
+/// </summary>
+public static class RecordRepair
+{
+    /// <summary>The most laser beams the beam upgrade can reach; each beam is a scene object.</summary>
+    public const int MaxLaserBeams = 80;
+
+    private static readonly FieldInfo[] HeroFloats = FloatFields(typeof(HeroModel));
+    private static readonly FieldInfo[] WeaponFloats = FloatFields(typeof(Weapon));
+
+    /// <returns>How many values were changed.</returns>
+    public static int Apply(HeroModel hero)
+    {
+        int changed = 0;
+        var list = hero.weaponArray;
+        if (list != null) changed += list.RemoveAll(w => w == null);
+
+        var fresh = NewHeroRecord.Build();
+        changed += ReplaceNonFinite(hero, fresh, HeroFloats);
+        if (list == null) return changed;
+        var skills = new SkillFunc();
+        foreach (var w in list)
+        {
+            var freshWeapon = w.id == 1 ? fresh.weaponArray![0] : skills.武器初始(w.name ?? "");
+            changed += ReplaceNonFinite(w, freshWeapon, WeaponFloats);
+            if (w.id == 4 && w.bulletNum > MaxLaserBeams)
+            {
+                w.bulletNum = MaxLaserBeams;
+                changed++;
+            }
+        }
+        return changed;
+    }
+
+    private static int ReplaceNonFinite(object target, object fresh, FieldInfo[] fields)
+    {
+        int changed = 0;
+        foreach (var f in fields)
+        {
+            if (f.FieldType == typeof(float))
+            {
+                if (float.IsFinite((float)f.GetValue(target)!)) continue;
+                f.SetValue(target, f.GetValue(fresh));
+            }
+            else
+            {
+                if (double.IsFinite((double)f.GetValue(target)!)) continue;
+                f.SetValue(target, f.GetValue(fresh));
+            }
+            changed++;
+        }
+        return changed;
+    }
+
+    private static FieldInfo[] FloatFields(Type t) => t.GetFields(BindingFlags.Public | BindingFlags.Instance)
+        .Where(f => f.FieldType == typeof(float) || f.FieldType == typeof(double)).ToArray();
+}

@@ -1,0 +1,120 @@
+using System.Text;
+using Tessik.Engine;
+using Tessik.Game.Platform;
+
+namespace Tessik.Game.Tests.Save;
+
+/// <summary>Saves a player could not have written with the game, met through the real start-up.</summary>
+public class HostileSaveTests
+{
+    private const string Pistol = """{"id":1,"name":"手枪","isEquip":true,"bulletNum":1,"interval":1,"attack":1,"radiusFollow":3,"angle":-1}""";
+
+    private static void PutEncryptedJson(GameWorld w, string document)
+        => File.WriteAllBytes(w.savePath, IndependentCrypto.Encrypt(Encoding.UTF8.GetBytes(document), GameSettings.Defaults.SavePassword));
+
+    private static void PutLegacyJson(string document) => File.WriteAllText(GameServices.Store.LegacyPath, document);
+
+    private static string[] Aside(GameWorld w) => Directory.GetFiles(w.dataPath, "*.damaged-*");
+
+    [Fact]
+    public void A_legacy_record_beside_an_unreadable_save_wins_and_the_unreadable_file_is_kept_aside()
+    {
+        byte[] junk = Encoding.ASCII.GetBytes("not an encrypted save at all, just words.");
+        using var w = new GameWorld(before: g =>
+        {
+            File.WriteAllBytes(g.savePath, junk);
+            g.PutLegacy(GameWorld.NewHero(h => h.mapLevel = 7));
+        });
+        Assert.Equal(7, w.hero.mapLevel);
+        Assert.Equal(7, w.Saved()!.mapLevel);
+        Assert.False(GameServices.Store.KeyExists(LoadJson.Key));
+        Assert.Equal(junk, File.ReadAllBytes(Assert.Single(Aside(w))));
+        Assert.NotNull(LoadJson.Instance.hpGameObject);
+    }
+
+    [Fact]
+    public void A_legacy_record_stays_when_the_encrypted_write_fails()
+    {
+        using var w = new GameWorld(before: g =>
+        {
+            // a directory where the spare file belongs makes every write fail
+            Directory.CreateDirectory(g.savePath + ".tmp");
+            g.PutLegacy(GameWorld.NewHero(h => h.mapLevel = 9));
+        });
+        Assert.Equal(9, w.hero.mapLevel);
+        Assert.True(GameServices.Store.KeyExists(LoadJson.Key));
+        Assert.Equal(9, GameServices.Store.Load<HeroModel>(LoadJson.Key).mapLevel);
+    }
+
+    [Fact]
+    public void A_save_that_turns_unreadable_during_play_is_kept_aside_and_saving_goes_on()
+    {
+        using var w = new GameWorld();
+        w.hero.mapLevel = 4;
+        File.WriteAllBytes(w.savePath, new byte[48]);
+        Assert.True(w.game.Save());
+        Assert.Equal(4, w.Saved()!.mapLevel);
+        Assert.Single(Aside(w));
+        w.hero.mapLevel = 5;
+        Assert.True(w.game.Save());
+        Assert.Equal(5, w.Saved()!.mapLevel);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_key_with_a_lone_surrogate_makes_the_file_unreadable_not_the_start_up(bool legacy)
+    {
+        string document = "{\"\\ud800\":1,\"heroModel\":{\"mapLevel\":3,\"hp\":5,\"maxHp\":5,\"weaponArray\":[" + Pistol + "]}}";
+        using var w = new GameWorld(before: g =>
+        {
+            if (legacy) PutLegacyJson(document);
+            else PutEncryptedJson(g, document);
+        });
+        Assert.Equal(1, w.hero.mapLevel);
+        Assert.Single(Aside(w));
+        Assert.NotNull(w.Saved());
+        w.host.Step(5);
+    }
+
+    [Fact]
+    public void A_save_the_game_may_not_read_is_left_untouched_and_never_written_over()
+    {
+        using var w = new GameWorld(start: false);
+        w.PutSaved(GameWorld.NewHero(h => h.mapLevel = 30));
+        byte[] before = File.ReadAllBytes(w.savePath);
+        var read = SaveStore.ReadFile;
+        SaveStore.ReadFile = p => p == w.savePath ? throw new UnauthorizedAccessException("denied") : read(p);
+        try
+        {
+            GameServices.UseDataFolder(w.dataPath);
+            w.Start();
+            w.host.Step(3);
+            Assert.Equal(1, w.hero.mapLevel);
+            Assert.False(w.game.Save());
+            Assert.Contains(ToastMessage.visible, t => t.Contains("不会覆盖", StringComparison.Ordinal));
+        }
+        finally { SaveStore.ReadFile = read; }
+        Assert.Equal(before, File.ReadAllBytes(w.savePath));
+        Assert.Empty(Aside(w));
+    }
+
+    [Fact]
+    public void Named_number_literals_are_repaired_to_new_hero_values_and_null_weapons_dropped()
+    {
+        string laser = """{"id":4,"name":"激光","attack":"Infinity","bulletNum":2147483647,"interval":0.4,"radiusFollow":5}""";
+        string document = "{\"heroModel\":{\"mapLevel\":6,\"hp\":\"NaN\",\"maxHp\":\"Infinity\",\"speed\":\"-Infinity\",\"exp\":2,\"circleSize\":\"NaN\","
+            + "\"weaponArray\":[null," + Pistol.Replace("\"interval\":1", "\"interval\":\"NaN\"") + ",null," + laser + "]}}";
+        using var w = new GameWorld(before: g => PutEncryptedJson(g, document));
+        var h = w.hero;
+        Assert.Equal((6, 5f, 5f, 5f, 4f, 2f), (h.mapLevel, h.hp, h.maxHp, h.speed, h.circleSize, h.exp));
+        var weapons = h.weaponArray!;
+        Assert.Equal([1, 4], weapons.Select(x => x.id));
+        Assert.Equal(1f, weapons[0].interval);
+        Assert.Equal((0.5f, RecordRepair.MaxLaserBeams), (weapons[1].attack, weapons[1].bulletNum));
+        w.host.Step(5);
+        var saved = w.Saved()!;
+        Assert.DoesNotContain(saved.weaponArray!, x => x == null);
+        Assert.True(float.IsFinite(saved.hp) && float.IsFinite(saved.maxHp));
+    }
+}
