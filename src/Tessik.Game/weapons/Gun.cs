@@ -36,6 +36,15 @@ public class Gun : Behaviour
 
     protected int enemyMask;
 
+    /// <summary>
+    /// The most projectiles one shot emits. Every upgrade stays far below it (70 at most); only a
+    /// doctored save holds more, and a shot of billions would never finish.
+    /// </summary>
+    public const int MaxShotsPerShot = 100;
+
+    /// <summary>This shot's projectile count: <see cref="bulletNum"/>, at most <see cref="MaxShotsPerShot"/>.</summary>
+    protected int ShotCount => Math.Min(bulletNum, MaxShotsPerShot);
+
     /// <summary>The weapon name whose record this weapon copies.</summary>
     public virtual string weaponName => "";
 

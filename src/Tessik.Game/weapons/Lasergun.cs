@@ -52,6 +52,8 @@ public class Lasergun : Gun
         var record = list![aa];
         radiusFollow = record.radiusFollow;
         if (record.bulletNum == 0) record.bulletNum = 1;
+        // each beam is a scene object: a doctored count is held to what the beam upgrade can reach
+        if (record.bulletNum > RecordRepair.MaxLaserBeams) record.bulletNum = RecordRepair.MaxLaserBeams;
         LoadJson.Instance.Save();
         if (muzzlePos == null) return;
         for (int i = 0; i < record.bulletNum; i++) AddBeam(muzzlePos);

@@ -52,7 +52,7 @@ public class Rifle : Gun
         for (int i = 0; i < colliderCount; i++) newList.Add(colliders[i].transform.position);
         int m = newList.Count;
         if (m >= 2) SortNearestFirst();
-        int n = bulletNum;
+        int n = ShotCount;
         if (n < m)
         {
             for (int i = 0; i < n; i++) Place(newList[i]);

@@ -64,11 +64,12 @@ public class RocketLauncher : Gun
         if (bulletPrefab == null || muzzlePos == null) return;
         var from = muzzlePos.transform.position;
         var target = new System.Numerics.Vector3(monsterPos.X, monsterPos.Y, 0);
-        for (int i = 0; i < bulletNum; i++)
+        int n = ShotCount;
+        for (int i = 0; i < n; i++)
         {
             var o = ObjectPool.Instance.GetObject(bulletPrefab);
             o.transform.position = from;
-            o.transform.right = direction.Rotate(Fan.Angle(i, bulletNum, bulletAngle));
+            o.transform.right = direction.Rotate(Fan.Angle(i, n, bulletAngle));
             o.GetComponent<Rocket>()?.SetTarget(target);
         }
     }

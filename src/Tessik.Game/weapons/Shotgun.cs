@@ -38,11 +38,12 @@ public class Shotgun : Gun
         if (bulletPrefab != null && muzzlePos != null)
         {
             var from = muzzlePos.transform.position;
-            for (int i = 0; i < bulletNum; i++)
+            int n = ShotCount;
+            for (int i = 0; i < n; i++)
             {
                 var o = ObjectPool.Instance.GetObject(bulletPrefab);
                 o.transform.position = from;
-                o.GetComponent<Bullet>()?.SetSpeed(direction.Rotate(Fan.Angle(i, bulletNum, bulletAngle)));
+                o.GetComponent<Bullet>()?.SetSpeed(direction.Rotate(Fan.Angle(i, n, bulletAngle)));
                 if (o.GetComponent<SpriteRenderer>() is { } sr) sr.color = Sparks[i % Sparks.Length];
             }
         }

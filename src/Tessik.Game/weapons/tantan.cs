@@ -17,11 +17,12 @@ public class tantan : Gun
         if (bulletPrefab != null && muzzlePos != null)
         {
             var from = muzzlePos.transform.position;
-            for (int i = 0; i < bulletNum; i++)
+            int n = ShotCount;
+            for (int i = 0; i < n; i++)
             {
                 var o = ObjectPool.Instance.GetObject(bulletPrefab);
                 o.transform.position = from;
-                o.GetComponent<tantanBullet>()?.SetSpeed(direction.Rotate(Fan.Angle(i, bulletNum, bulletAngle)));
+                o.GetComponent<tantanBullet>()?.SetSpeed(direction.Rotate(Fan.Angle(i, n, bulletAngle)));
             }
         }
         EjectShell();

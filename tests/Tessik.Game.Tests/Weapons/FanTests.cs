@@ -97,4 +97,16 @@ public class FanTests
         var angles = ArmedWorld.Live("Rocket").Select(r => Degrees(r.transform.right, gun.direction)).Order().ToArray();
         Assert.Equal(new[] { -135f, -45f, 45f, 135f }, angles);
     }
+
+    [Theory]
+    [InlineData("弹弹枪", "tantanBullet")]
+    [InlineData("闪电", "thunder")]
+    public void A_doctored_count_of_two_billion_fires_at_most_the_per_shot_cap(string weapon, string template)
+    {
+        using var w = ArmedWorld.Start(weapon, r => r.bulletNum = int.MaxValue);
+        var gun = w.game.player.GetComponentInChildren<Gun>()!;
+        ArmedWorld.Post(w, ArmedWorld.GunAt(w, gun) + new Vector2(2, 0));
+        w.host.Step();
+        Assert.Equal(Gun.MaxShotsPerShot, ArmedWorld.Live(template).Count);
+    }
 }

@@ -75,4 +75,19 @@ public class LaserTests
         Assert.InRange(end.X, 33.9f, 34.01f);
         Assert.Equal(end, laser.effect!.transform.position);
     }
+
+    [Fact]
+    public void A_doctored_beam_count_is_held_to_the_upgrade_cap_when_the_laser_first_comes_out()
+    {
+        using var w = ArmedWorld.Start("激光", r => r.isEquip = false, h => h.weaponArray![0].isEquip = true);
+        var record = w.hero.weaponArray!.Single(r => r.name == "激光");
+        record.bulletNum = 100_000;
+        var laserObject = w.game.player.GetChild(3);
+        laserObject.SetActive(true);
+        w.host.Step();
+        var laser = laserObject.GetComponent<Lasergun>()!;
+        Assert.Equal(RecordRepair.MaxLaserBeams, laser.lasersPool.Count);
+        Assert.Equal(RecordRepair.MaxLaserBeams, record.bulletNum);
+        Assert.Equal(RecordRepair.MaxLaserBeams, w.Saved()!.weaponArray!.Single(r => r.name == "激光").bulletNum);
+    }
 }
