@@ -31,7 +31,7 @@ public sealed class CommandLineOptions
           --data-dir DIR         where saves, preferences and screenshots live
                                  (default $XDG_DATA_HOME/Tessik or ~/.local/share/Tessik)
           --seed N               seeds the game's random source, so a run can be replayed
-          --scene N              start scene: 0 front end (when present), 1 game, 2 engine demo
+          --scene N              start scene: 0 front end (the default), 1 game, 2 engine demo
           --headless             no window and no GPU: frames are stepped with a fixed frame time
           --seconds S            how long a run lasts (headless: game seconds at the fixed frame time;
                                  windowed: real seconds, then the window closes)

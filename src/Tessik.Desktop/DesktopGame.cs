@@ -11,7 +11,7 @@ namespace Tessik.Desktop;
 /// draw list rendered into a fixed 1280×720 target and shown letterboxed. F11 toggles fullscreen,
 /// F12 saves a screenshot; everything else (Esc included) belongs to the game.
 /// </summary>
-public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
 {
     private readonly DesktopOptions options;
     private readonly GraphicsDeviceManager graphics;
@@ -30,6 +30,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int windowedWidth, windowedHeight;
     private bool resizing;
     private bool quitPending;
+    private bool? fullScreenRequest;
 
     /// <summary>True once the device, the frame's target and the drawer exist.</summary>
     public bool graphicsReady { get; private set; }
@@ -65,6 +66,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         drawer = new RenderListDrawer(GraphicsDevice);
         present = new SpriteBatch(GraphicsDevice);
         graphicsReady = true;
+        Screen.host = this;
         SceneManager.LoadNow(options.startScene);
         clock.Start();
         lastTicks = clock.ElapsedTicks;
@@ -111,6 +113,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         finally { resizing = false; }
     }
 
+    bool IWindowHost.fullScreen => fullScreenRequest ?? graphics.IsFullScreen;
+
+    // the settings screen asks mid-frame; the mode changes after the frame, like F11
+    void IWindowHost.RequestFullScreen(bool on) => fullScreenRequest = on;
+
     private Letterbox CurrentLetterbox()
     {
         var pp = GraphicsDevice.PresentationParameters;
@@ -137,6 +144,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         float dt = options.fixedFrameTime ?? (float)realDt;
         loop.Tick(dt, snapshot);
         snapshot.ClearEvents();
+        if (fullScreenRequest is bool wanted)
+        {
+            fullScreenRequest = null;
+            if (wanted != graphics.IsFullScreen) ToggleFullscreen();
+        }
         frames++;
         runTime += options.fixedFrameTime ?? realDt;
         options.onFrame?.Invoke(realDt * 1000.0);
@@ -199,6 +211,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        if (Screen.host == this) Screen.host = null;
         drawer?.Dispose();
         present?.Dispose();
         target?.Dispose();

@@ -48,6 +48,7 @@ public static class DesktopHost
         finally
         {
             AudioSystem.device = null;
+            Screen.host = null;
             Input.clipboardReader = static () => null;
             game?.Dispose();
         }

@@ -32,6 +32,15 @@ public static class RunReport
             ["seed"] = GameRandom.seed,
             ["errors"] = EngineErrors.count,
         };
+        var prefs = new JsonObject();
+        foreach (var (key, value) in GameServices.Preferences.entries.OrderBy(e => e.Key, StringComparer.Ordinal)) prefs[key] = value;
+        r["prefs"] = prefs;
+        if (scene?.buildIndex == FrontEndScene.Index && SceneObject.FindFirstObjectOfType<login>(includeInactive: true) is { } l)
+        {
+            string state = l.state.ToString();
+            r["frontEnd"] = char.ToLowerInvariant(state[0]) + state[1..];
+            r["agreement"] = SceneObject.FindFirstObjectOfType<aggrement>()?.gameObject.activeInHierarchy ?? false;
+        }
         if (scene?.buildIndex == GameScene.Index && LoadJson.HasInstance)
         {
             var hero = LoadJson.Instance.heroModel;
@@ -51,17 +60,22 @@ public static class RunReport
             r["maxLevel"] = Math.Max(RunStats.maxLevel, hero.Level);
             r["maxFloor"] = Math.Max(RunStats.maxFloor, hero.mapLevel);
             r["skillsTaken"] = new JsonArray(RunStats.skillsTaken.Select(k => (JsonNode?)JsonValue.Create(k)).ToArray());
-            r["killsByWeapon"] = ByName(RunStats.killsByWeapon, k => k);
-            r["damageByWeapon"] = ByName(RunStats.damageByWeapon, d => Math.Round(d, 1));
+            r["bossEntered"] = BossStats.entered;
+            r["bossHp"] = float.IsNaN(BossStats.hp) ? null : BossStats.hp;
+            r["bossMaxHp"] = float.IsNaN(BossStats.maxHp) ? null : BossStats.maxHp;
+            r["bossKills"] = BossStats.kills;
+            r["pets"] = scene.rootObjects.Count(o => o.GetComponent<petController>() != null);
+            r["killsByWeapon"] = Tally(RunStats.killsByWeapon.Select(p => (p.Key, (double)p.Value)));
+            r["damageByWeapon"] = Tally(RunStats.damageByWeapon.Select(p => (p.Key, Math.Round(p.Value, 1))));
             r["peakProjectiles"] = RunStats.peakProjectiles;
         }
         return r;
     }
 
-    private static JsonObject ByName<T, TOut>(Dictionary<string, T> values, Func<T, TOut> shown) where T : notnull
+    private static JsonObject Tally(IEnumerable<(string key, double value)> entries)
     {
         var o = new JsonObject();
-        foreach (var (name, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal)) o[name] = JsonValue.Create(shown(v));
+        foreach (var (key, value) in entries.OrderBy(e => e.key, StringComparer.Ordinal)) o[key] = value;
         return o;
     }
 

@@ -109,4 +109,39 @@ public class CommandLineTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void The_front_end_report_names_the_login_state_the_agreement_and_the_preferences()
+    {
+        string dir = Directory.CreateTempSubdirectory("tessik-data-").FullName;
+        try
+        {
+            HeadlessHost.ResetEngine(3);
+            GameServices.UseDataFolder(dir);
+            GameServices.Preferences.SetInt("成年人", 1);
+            GameServices.Preferences.SetInt("times1", -4);
+            GameBootstrap.Install();
+            var host = new HeadlessHost(1f / 60f);
+            host.Load(FrontEndScene.Index);
+            host.Step(10);
+
+            var first = RunReport.Build(10, new FrameStats());
+            Assert.Equal(("start", true), ((string)first["frontEnd"]!, (bool)first["agreement"]!));
+            Assert.Equal("""{"times1":-4,"成年人":1}""", first["prefs"]!.ToJsonString(new System.Text.Json.JsonSerializerOptions
+            {
+                Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            }));
+
+            SceneObject.Find("UI/aggrement/Card/同意")!.GetComponent<Button>()!.Click();
+            var after = RunReport.Build(10, new FrameStats());
+            Assert.False((bool)after["agreement"]!);
+            Assert.Equal(1, (int)after["prefs"]!["同意"]!);
+        }
+        finally
+        {
+            SceneManager.Reset();
+            GameServices.UseDataFolder(Path.GetTempPath());
+            Directory.Delete(dir, true);
+        }
+    }
 }

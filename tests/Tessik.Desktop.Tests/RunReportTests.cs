@@ -21,10 +21,10 @@ public class RunReportTests
             RunStats.Start();
             var host = new HeadlessHost(1f / 60f);
             host.Load(GameScene.Index);
-            RunStats.CreditHit("烟花", 2.25f);
-            RunStats.CreditHit("烟花", 2.25f);
-            RunStats.CreditKill("烟花");
-            RunStats.CreditHit("手枪", 1f);
+            RunStats.CountDamage("烟花", 2.25f);
+            RunStats.CountDamage("烟花", 2.25f);
+            RunStats.CountKill("烟花");
+            RunStats.CountDamage("手枪", 1f);
             var shots = Enumerable.Range(0, 3).Select(_ => ObjectPool.Instance.GetObject(WeaponTemplates.FireworkBullet)).ToList();
             ObjectPool.Instance.PushObject(shots[0]);
             ObjectPool.Instance.GetObject(WeaponTemplates.FireworkBullet);

@@ -43,7 +43,8 @@ public static class SaveFuzzer
             {
                 string dir = Path.Combine(workDir, "case-" + i);
                 Directory.CreateDirectory(dir);
-                try { RunCase(new Random(HashCode.Combine(seed, i)), i, dir, password, result); }
+                // not HashCode.Combine: its seed changes with every process, and a case must replay
+                try { RunCase(new Random(unchecked(seed * 1_000_003 + i)), i, dir, password, result); }
                 finally { Directory.Delete(dir, recursive: true); }
                 result.cases++;
                 if (progress != null && result.cases % 5000 == 0)

@@ -25,6 +25,7 @@ public sealed class HeadlessHost
         LayerMask.ResetAll();
         Physics2D.ResetDefaults();
         Application.ResetQuit();
+        AudioSystem.ResetState();
     }
 
     public Scene Load(int buildIndex) => SceneManager.LoadNow(buildIndex);

@@ -10,10 +10,14 @@ public static class ToastMessage
     public const float defaultSeconds = 2.2f;
     public const int maxShown = 4;
 
+    /// <summary>A toast was shown (its chime).</summary>
+    public static event Action<string>? shown;
+
     public static void Show(string text, float seconds = defaultSeconds)
     {
         entries.Add(new Entry(text, Time.unscaledTimeAsDouble, seconds));
         if (entries.Count > maxShown) entries.RemoveAt(0);
+        shown?.Invoke(text);
     }
 
     /// <summary>Texts still showing, oldest first.</summary>

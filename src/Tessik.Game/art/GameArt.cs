@@ -127,6 +127,40 @@ public static class GameArt
     /// <summary>48x48, faces left like the enemies.</summary>
     public static Sprite boss => bossS.Value;
 
+    static readonly Lazy<Sprite[]> petMoveS = new(() => BossArt.PetMove(petS.Value));
+    static readonly Lazy<Sprite[]> bossIdleS = new(BossArt.Idle);
+    static readonly Lazy<Sprite[]> bossWalkS = new(BossArt.Walk);
+    static readonly Lazy<Sprite> bossRoarS = new(BossArt.Roar);
+    static readonly Lazy<Sprite> bossGunS = new(BossArt.Gun);
+    static readonly Lazy<Sprite> bossBulletS = new(BossArt.Bullet);
+    static readonly Lazy<Sprite[]> bossRingS = new(BossArt.RingOrb);
+    static readonly Lazy<Sprite[]> bossBurstS = new(BossArt.Burst);
+    static readonly Lazy<Sprite> whiteDoorS = new(BossArt.WhiteDoor);
+    static readonly Lazy<Sprite[]> teleporterS = new(BossArt.Teleporter);
+    static readonly Lazy<Sprite[]> bossFloorS = new(() => [BossArt.Floor(0), BossArt.Floor(1)]);
+    static readonly Lazy<Sprite> bossWallS = new(BossArt.Wall);
+    /// <summary>Two leaning frames for a pet on the move, 16x16.</summary>
+    public static Sprite[] petMove => petMoveS.Value;
+    /// <summary>The boss breathing, walking and roaring as it fires; 48x48, facing left.</summary>
+    public static Sprite[] bossIdle => bossIdleS.Value;
+    public static Sprite[] bossWalk => bossWalkS.Value;
+    public static Sprite bossRoar => bossRoarS.Value;
+    /// <summary>The boss's cannon, pointing right, pivot on the grip.</summary>
+    public static Sprite bossGun => bossGunS.Value;
+    public static Vector2 bossGunMuzzle => BossArt.GunMuzzle;
+    public static Sprite bossBullet => bossBulletS.Value;
+    public static Sprite[] bossRing => bossRingS.Value;
+    public static Sprite[] bossBurst => bossBurstS.Value;
+    /// <summary>The white door left where the boss falls.</summary>
+    public static Sprite whiteDoor => whiteDoorS.Value;
+    public static Sprite[] teleporter => teleporterS.Value;
+    public static Sprite[] bossFloor => bossFloorS.Value;
+    public static Sprite bossWall => bossWallS.Value;
+
+    static readonly Lazy<Sprite> softAuraS = new(BellArt.SoftAura);
+    /// <summary>The golden bell as drawn in play: 160 px at 80 px a unit, radius one world unit.</summary>
+    public static Sprite softAura => softAuraS.Value;
+
     static readonly Lazy<Sprite> stickBaseS = new(UiArt.JoystickBase);
     static readonly Lazy<Sprite> stickKnobS = new(UiArt.JoystickKnob);
     static readonly Lazy<Sprite> cardS = new(UiArt.CardFrame);
@@ -171,6 +205,17 @@ public static class GameArt
             list.AddRange([rebirthDoor, bellAura, bellMarker]);
             list.AddRange(pet);
             list.Add(boss);
+            list.AddRange(petMove);
+            list.AddRange(bossIdle);
+            list.AddRange(bossWalk);
+            list.AddRange([bossRoar, bossGun, bossBullet]);
+            list.AddRange(bossRing);
+            list.AddRange(bossBurst);
+            list.Add(whiteDoor);
+            list.AddRange(teleporter);
+            list.AddRange(bossFloor);
+            list.Add(bossWall);
+            list.Add(softAura);
             list.AddRange([joystickBase, joystickKnob, cardFrame]);
             for (int i = 0; i < EnemyArt.count; i++) list.Add(Enemy(i));
             return list;

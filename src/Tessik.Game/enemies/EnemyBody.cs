@@ -104,10 +104,10 @@ public class EnemyBody : Behaviour
         if (w != null)
         {
             b.decreasHp(w.attack);
-            RunStats.CreditHit(w.name ?? "", w.attack);
+            RunStats.CountDamage(w.name ?? "", w.attack);
         }
         if (b.hp > 0) return;
-        if (w != null) RunStats.CreditKill(w.name ?? "");
+        if (w != null) RunStats.CountKill(w.name ?? "");
         EnemyDeath.Run(gameObject.parent!, transform.position, coin);
     }
 }

@@ -1,4 +1,5 @@
 using Tessik.Engine;
+using Tessik.Game.Art;
 
 namespace Tessik.Game;
 
@@ -17,6 +18,7 @@ public class movePosition : Behaviour
     {
         if (other.tag != "Player") return;
         var game = LoadJson.Instance;
+        GameAudio.Play(GameSounds.door);
         game.heroModel.zhuansheng += 1;
         game.Clear();
         ObjectPool.Instance.Clear();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessik.Engine;
+using Tessik.Game.Art;
 
 namespace Tessik.Game;
 
@@ -34,6 +35,7 @@ public class portal : Behaviour
 
         var game = LoadJson.Instance;
         var spawner = AllEnemyController.Instance;
+        GameAudio.Play(GameSounds.portal);
         if (number != 0)
         {
             spawner.是否关闭下一层 = false;

@@ -3,7 +3,7 @@ using Tessik.Game.Platform;
 namespace Tessik.Game;
 
 /// <summary>
-/// The outside services the game scene uses: build settings, the data folder and its save store.
+/// The outside services the game uses: build settings, the data folder with its stores, the login and the age check.
 /// Set up once at start-up; tests point them at a temporary folder.
 /// </summary>
 public static class GameServices
@@ -11,6 +11,8 @@ public static class GameServices
     private static GameSettings? settings;
     private static SaveStore? store;
     private static PreferenceStore? prefs;
+    private static ILoginService? login;
+    private static IAgeVerificationKit? ageKit;
 
     public static GameSettings Settings
     {
@@ -24,12 +26,28 @@ public static class GameServices
 
     public static PreferenceStore Preferences => prefs ??= new PreferenceStore(Data);
 
+    /// <summary>The store login; the desktop one signs in locally. Tests put their own in.</summary>
+    public static ILoginService Login
+    {
+        get => login ??= new LocalLoginService();
+        set => login = value;
+    }
+
+    /// <summary>The age-verification kit; the desktop one asks for the year of birth.</summary>
+    public static IAgeVerificationKit AgeKit
+    {
+        get => ageKit ??= new LocalAgeVerificationKit();
+        set => ageKit = value;
+    }
+
     /// <summary>Points the game at another data folder (command line, tests) and forgets open stores.</summary>
     public static void UseDataFolder(string path)
     {
         store?.Dispose();
         store = null;
         prefs = null;
+        login = null;
+        ageKit = null;
         DataFolder.Current = new DataFolder(path);
         Tessik.Engine.Application.persistentDataPath = DataFolder.Current.Path;
     }

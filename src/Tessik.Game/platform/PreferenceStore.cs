@@ -40,6 +40,9 @@ public sealed class PreferenceStore
         Write();
     }
 
+    /// <summary>Every key with its value, as stored now.</summary>
+    public IReadOnlyDictionary<string, int> entries => _values;
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

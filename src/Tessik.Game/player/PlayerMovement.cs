@@ -48,7 +48,8 @@ public class PlayerMovement : Behaviour
     /// </summary>
     public void SwitchGun()
     {
-        if (guns.Length == 0) return;
+        // letters typed into a text field (a redemption code) are not commands
+        if (guns.Length == 0 || UiSystem.focused != null) return;
         if (Input.GetKeyDown(Key.Q))
         {
             guns[gunNum].SetActive(false);

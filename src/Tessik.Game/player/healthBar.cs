@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessik.Engine;
+using Tessik.Game.Art;
 
 namespace Tessik.Game;
 
@@ -26,7 +27,8 @@ public class healthBar : Behaviour
     {
         if (ParentIs("boss"))
         {
-            hp = maxHp = 300000f * (LoadJson.Instance.heroModel.zhuansheng + 1);
+            // widened: a huge or negative count from a save must not wrap into a dead boss
+            hp = maxHp = 300000f * (Math.Max(0L, LoadJson.Instance.heroModel.zhuansheng) + 1);
         }
         else monsterHurtTime = 0;
         Show(hp, maxHp);
@@ -54,7 +56,8 @@ public class healthBar : Behaviour
     {
         hp = NumberText.RoundTenths(hp - minusHp);
         Show(hp, maxHp);
-        if (ParentIs("UI") && hp < 1) HeroDeath();
+        if (!ParentIs("UI")) GameAudio.Play(GameSounds.hit);
+        else if (hp < 1) HeroDeath();
     }
 
     public void BlinkPlayer(float damage)
@@ -65,6 +68,7 @@ public class healthBar : Behaviour
         hero.hp = NumberText.RoundTenths(hero.hp - damage);
         monsterHurtTime = 0.5f;
         无敌 = true;
+        GameAudio.Play(GameSounds.hurt);
     }
 
     public void heroBloodUpdate()
@@ -93,9 +97,11 @@ public class healthBar : Behaviour
         game.monstercurrentNumber = 0;
         game.设置当前怪物数量显示();
         AllEnemyController.Instance.startInvke();
+        if (goBossRoom.HasInstance) goBossRoom.Instance.bossRoom?.SetActive(false);
         game.player.transform.position = RevivePosition;
         game.heroModel.die = false;
         Show(hp, maxHp);
+        GameAudio.Play(GameSounds.revive);
     }
 
     public void 重来()

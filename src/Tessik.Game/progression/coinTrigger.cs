@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessik.Engine;
+using Tessik.Game.Art;
 
 namespace Tessik.Game;
 
@@ -39,6 +40,7 @@ public class coinTrigger : Behaviour
         transform.position = new Vector3(next.X, next.Y, here.Z);
         if (Vector2.Distance(next, target.XY()) < CatchDistance)
         {
+            GameAudio.Play(GameSounds.coin);
             game.expGameObject.addExp(Value(IsRed, hero.mapLevel, hero.extraExp));
             ObjectPool.Instance.PushObject(gameObject);
             fly = false;

@@ -62,7 +62,7 @@ public static class Arena
     }
 
     /// <summary>Bakes tiles into one sprite of the given world size.</summary>
-    private static Sprite TiledSprite(string name, Sprite[] tiles, float width, float height, int seed)
+    internal static Sprite TiledSprite(string name, Sprite[] tiles, float width, float height, int seed)
     {
         var t0 = tiles[0];
         float ppu = t0.pixelsPerUnit;

@@ -15,6 +15,7 @@ public class AutoplayBot : Behaviour
     private int enemyMask, coinMask;
     private float restartDelay;
     private Vector2? door;
+    private readonly BossBot boss = new();
 
     public static SceneObject Create()
     {
@@ -64,7 +65,7 @@ public class AutoplayBot : Behaviour
         }
         // the hero is hit at its feet, where its collider sits
         var feet = game.player.transform.TransformPoint(game.player.GetComponent<CircleCollider2D>()?.offset ?? Vector2.Zero);
-        if (stick != null) stick.botAxes = Steer(feet);
+        if (stick != null) stick.botAxes = boss.Steer(feet) ?? Steer(feet);
     }
 
     private bool HandlePanel(LoadJson game)

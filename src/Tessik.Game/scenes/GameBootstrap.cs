@@ -12,7 +12,9 @@ public static class GameBootstrap
         GameLayers.Define();
         Templates.Register();
         UiSystem.Install();
+        Art.GameAudio.Install();
         RunStats.Start();
+        SceneManager.Register(FrontEndScene.Index, "front end", FrontEndScene.Build);
         SceneManager.Register(GameScene.Index, "game", GameScene.Build);
         SceneManager.Register(DemoScene, "engine demo", EngineDemoScene.Build);
     }

@@ -4,7 +4,7 @@ using Tessik.Game.Art;
 
 namespace Tessik.Game;
 
-/// <summary>Builds scene 1, the game: controller, HUD, hero, camera, spawner, arena, portals and the rebirth door.</summary>
+/// <summary>Builds scene 1, the game: controller, HUD, hero, camera, spawner, arena, portals, the boss room and its teleporter.</summary>
 public static class GameScene
 {
     public const int Index = 1;
@@ -28,6 +28,7 @@ public static class GameScene
         cam.AddComponent<Camera>().orthographicSize = 9f;
         cam.AddComponent<CameraFollow>().playerPosition = hero;
         scene.AddRoot(cam);
+        SettingsPanel.Connect(hud.ui, cam, hero);
 
         var spawner = new SceneObject("AllEnemyController");
         var aec = spawner.AddComponent<AllEnemyController>();
@@ -40,7 +41,7 @@ public static class GameScene
         scene.AddRoot(Portal("PortalUp", 1, new Vector3(-20, -4, 0), "下一层 +1"));
         scene.AddRoot(Portal("PortalDown", -1, new Vector3(-28, -4, 0), "上一层 -1"));
         scene.AddRoot(Portal("PortalIdle", 0, new Vector3(-24, -11, 0), "挂机开关"));
-        scene.AddRoot(Door(new Vector3(28, -7, 0)));
+        BossRoom.Build(scene, hud.ui);
 
         if (GameOptions.autoplay) scene.AddRoot(AutoplayBot.Create());
     }
@@ -123,12 +124,12 @@ public static class GameScene
 
         var aura = new SceneObject("circle") { layer = GameLayers.Aura };
         var asr = aura.AddComponent<SpriteRenderer>();
-        asr.sprite = GameArt.bellAura;
+        asr.sprite = GameArt.softAura;
         asr.sortingOrder = 5;
-        asr.color = new Color(1, 1, 1, 0.7f);
         var ac = aura.AddComponent<CircleCollider2D>();
         ac.isTrigger = true;
         ac.radius = 1f;
+        aura.AddComponent<circle>().coin = Templates.Coin;
         aura.SetActive(false);
         aura.SetParent(hero);
         movement.circle = aura;
@@ -187,7 +188,7 @@ public static class GameScene
         return o;
     }
 
-    private static SceneObject Door(Vector3 at)
+    internal static SceneObject Door(Vector3 at)
     {
         var o = new SceneObject("RebirthDoor") { layer = GameLayers.Portal };
         o.transform.position = at;
@@ -201,7 +202,7 @@ public static class GameScene
         return o;
     }
 
-    private static Text WorldLabel(SceneObject parent, string name, string text, Vector3 local, int size, Color color,
+    internal static Text WorldLabel(SceneObject parent, string name, string text, Vector3 local, int size, Color color,
         float width = 3f, float height = 0.6f)
     {
         var o = new SceneObject(name);

@@ -55,10 +55,12 @@ public sealed class Hud
         var batch = Button(ui, "批量加点按钮", "批量加点", TopRight, new Vector2(-20, 146), new Vector2(150, 50), new Color(0.55f, 0.35f, 0.8f, 1), 22);
         exp.批量加点按钮 = batch.gameObject;
 
+        var gear = SettingsPanel.Gear(ui);
         WeaponSlotsUi.Build(ui);
         h.LevelUpPanel(exp);
         DeathPanel(ui, hp);
         BatchBox(ui, batch);
+        SettingsPanel.Build(ui, gear);
         return h;
     }
 

@@ -15,6 +15,11 @@ public static class Templates
     public static readonly Template Pet = new("pet", BuildPet);
     public static readonly Template Campfire = new("fireNext", BuildCampfire);
     public static readonly Template LaserBeam = new("sx", BuildLaserBeam);
+    /// <summary>The white door dropped where the boss falls to the laser or a pet.</summary>
+    public static Template 门 => BossTemplates.门;
+
+    /// <summary>Bullets in one pet volley.</summary>
+    public const float PetShots = 8;
 
     /// <summary>Makes the templates and sprites reachable by path.</summary>
     public static void Register()
@@ -136,11 +141,19 @@ public static class Templates
     {
         var o = Sprite("pet", GameArt.pet[0], 9);
         var anim = o.AddComponent<Animator>();
-        anim.controller = new AnimatorController().AddState(new AnimationClip("hover", GameArt.pet, 4));
+        anim.controller = new AnimatorController()
+            .AddState(new AnimationClip("hover", GameArt.pet, 4), isDefault: true)
+            .AddState(new AnimationClip("move", GameArt.petMove, 10))
+            .OnBool("hover", "move", "isMoving", true)
+            .OnBool("move", "hover", "isMoving", false);
+        o.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         var origin = new SceneObject("Body");
         origin.SetParent(o);
         var muzzle = new SceneObject("RotatePoint");
         muzzle.SetParent(o);
+        var pet = o.AddComponent<petController>();
+        pet.射击数量 = PetShots;
+        pet.子弹 = BossTemplates.PetBullet;
         o.transform.position = new Vector3(GameRandom.Range(-3f, 3f), GameRandom.Range(-9f, -5f), 0);
         return o;
     }

@@ -50,6 +50,7 @@ public static class WeaponTemplates
             case Lasergun laser:
                 laser.sx = Templates.LaserBeam;
                 laser.coin = Templates.Coin;
+                laser.门 = Templates.门;
                 break;
             case Rifle:
                 gun.bulletPrefab = Bolt;

@@ -26,13 +26,16 @@ public sealed class ObjectPool
     public SceneObject GetObject(Template prefab)
     {
         string key = prefab.name;
-        if (objectPool.TryGetValue(key, out var queue) && queue.Count > 0)
-        {
-            var reused = queue.Dequeue();
-            reused.SetActive(true);
-            CountOut(key);
-            return reused;
-        }
+        if (objectPool.TryGetValue(key, out var queue))
+            while (queue.Count > 0)
+            {
+                var reused = queue.Dequeue();
+                // the boss-room transfer switches whole groups off; what waits in them stays behind with them
+                if (reused.isDestroyed || reused.parent is { activeInHierarchy: false }) continue;
+                reused.SetActive(true);
+                CountOut(key);
+                return reused;
+            }
 
         var clone = SceneObject.Instantiate(prefab);
         Park(clone, key);

@@ -12,23 +12,18 @@ public static class RunStats
     public static int maxLevel { get; private set; }
     public static int maxFloor { get; private set; }
     public static readonly List<string> skillsTaken = new();
-    /// <summary>Kills and damage dealt, by the Chinese name of the weapon (or other source) that dealt them.</summary>
+    /// <summary>Kills and damage by the Chinese name of what dealt them.</summary>
     public static readonly Dictionary<string, int> killsByWeapon = new();
     public static readonly Dictionary<string, double> damageByWeapon = new();
+
+    public static void CountDamage(string weapon, float damage)
+    {
+        damageByWeapon[weapon] = damageByWeapon.GetValueOrDefault(weapon) + damage;
+    }
+
+    public static void CountKill(string weapon) => killsByWeapon[weapon] = killsByWeapon.GetValueOrDefault(weapon) + 1;
     /// <summary>Most projectiles and effects live at once.</summary>
     public static int peakProjectiles { get; private set; }
-
-    public static void CreditHit(string source, float damage)
-    {
-        damageByWeapon.TryGetValue(source, out double d);
-        damageByWeapon[source] = d + damage;
-    }
-
-    public static void CreditKill(string source)
-    {
-        killsByWeapon.TryGetValue(source, out int k);
-        killsByWeapon[source] = k + 1;
-    }
 
     public static void SeeProjectiles(int live)
     {
@@ -42,6 +37,7 @@ public static class RunStats
         killsByWeapon.Clear();
         damageByWeapon.Clear();
         peakProjectiles = 0;
+        BossStats.Start();
         if (hooked) return;
         hooked = true;
         GameEvents.enemyKilled += () => kills++;

@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Tessik.Game;
 
-/// <summary>Record copies.</summary>
+/// <summary>Record copies and the daily advertising counter.</summary>
 public static class globalFunc
 {
     /// <summary>
@@ -49,5 +49,25 @@ public static class globalFunc
             try { target.SetValue(dest, p.GetValue(source)); }
             catch (Exception) { /* incompatible property types are left alone */ }
         }
+    }
+
+    public const string DayKey = "day", TimesKey = "times1";
+    public const int DailyTimes = 10;
+
+    /// <summary>
+    /// The daily counter under "times1": back to 10 on a new day, created with 10 when missing.
+    /// A new day is any day of the month other than the stored one, so the first of a month
+    /// counts as new after the thirty-first. Nothing calls it yet.
+    /// </summary>
+    public static int adTime() => adTime(DateTime.Now);
+
+    public static int adTime(DateTime now)
+    {
+        var prefs = GameServices.Preferences;
+        int today = now.Day;
+        if (prefs.HasKey(DayKey) && prefs.GetInt(DayKey) != today) prefs.SetInt(TimesKey, DailyTimes);
+        prefs.SetInt(DayKey, today);
+        if (!prefs.HasKey(TimesKey)) prefs.SetInt(TimesKey, DailyTimes);
+        return prefs.GetInt(TimesKey);
     }
 }

@@ -144,10 +144,10 @@ public class Gun : Behaviour
         CountDown();
     }
 
-    /// <summary>One shot's sound: the weapon's own within its voice limit, else the hero's source.</summary>
+    /// <summary>One shot's sound: the weapon's own (the clip's voice limit applies), else the hero's source as it is.</summary>
     protected void PlayShot()
     {
-        if (shotSound != null) SoundVoices.Play(ad, shotSound);
+        if (shotSound != null) ad?.PlayOneShot(shotSound);
         else ad?.Play();
     }
 

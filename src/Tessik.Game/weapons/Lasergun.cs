@@ -185,7 +185,7 @@ public class Lasergun : Gun
             if (bar != null)
             {
                 bar.decreasHp(attack);
-                RunStats.CreditHit(weaponName, attack);
+                RunStats.CountDamage(weaponName, attack);
                 if (bar.hp <= 0) End(root, boss);
             }
             time = 0;
@@ -195,7 +195,7 @@ public class Lasergun : Gun
 
     private void End(SceneObject root, bool boss)
     {
-        RunStats.CreditKill(weaponName);
+        RunStats.CountKill(weaponName);
         if (boss)
         {
             if (门 != null)

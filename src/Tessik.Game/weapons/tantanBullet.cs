@@ -85,6 +85,6 @@ public class tantanBullet : Behaviour
             var spark = ObjectPool.Instance.GetObject(explosionPrefab);
             spark.transform.position = transform.position;
         }
-        if (sound?.clip is { } clip) SoundVoices.Play(sound, clip);
+        if (sound?.clip is { } clip) sound.PlayOneShot(clip);
     }
 }

@@ -17,6 +17,10 @@ public class GameSoundsTests
         { "Sound/Laser", GameSounds.Laser, () => GameSounds.laser, 0.35f },
         { "Sound/Explosion", GameSounds.Explosion, () => GameSounds.explosion, 0.9f },
         { "Sound/Portal", GameSounds.Portal, () => GameSounds.portal, 1f },
+        { "Sound/HeroDeath", GameSounds.HeroDeath, () => GameSounds.heroDeath, 1.2f },
+        { "Sound/Revive", GameSounds.Revive, () => GameSounds.revive, 0.8f },
+        { "Sound/Door", GameSounds.Door, () => GameSounds.door, 1.2f },
+        { "Sound/Toast", GameSounds.Toast, () => GameSounds.toast, 0.35f },
         { "Sound/Fireworks", WeaponSounds.Fireworks, () => WeaponSounds.fireworks, 0.3f },
         { "Sound/RocketLaunch", WeaponSounds.RocketLaunch, () => WeaponSounds.rocketLaunch, 0.35f },
         { "Sound/RocketBlast", WeaponSounds.RocketBlast, () => WeaponSounds.rocketBlast, 0.4f },
@@ -51,5 +55,19 @@ public class GameSoundsTests
         // rebuilding gives the same samples: the noise is seeded, not shared
         Assert.Equal(s, build());
         Assert.Contains(clip, GameSounds.all);
+    }
+
+    [Theory]
+    [InlineData("Music/FrontEnd", 96f)]
+    [InlineData("Music/Game", 132f)]
+    public void A_tune_is_eight_whole_bars_at_its_tempo_audible_and_below_the_effects(string name, float bpm)
+    {
+        var tune = name == "Music/FrontEnd" ? MusicPlayer.frontEndTune : MusicPlayer.gameTune;
+        Assert.Equal(name, tune.name);
+        Assert.Equal(8 * 4 * 60f / bpm, tune.length, 2);
+        double rms = Math.Sqrt(tune.samples.Average(v => (double)v * v)) / short.MaxValue;
+        int peak = tune.samples.Max(v => Math.Abs((int)v));
+        Assert.True(rms > 0.05, $"rms {rms:0.000} is too quiet");
+        Assert.InRange(peak, (int)(0.3f * short.MaxValue), (int)(0.45f * short.MaxValue));
     }
 }

@@ -183,6 +183,8 @@ public class FloorTests
     public void The_rebirth_door_adds_a_rebirth_keeps_it_and_reloads_the_game()
     {
         using var w = new GameWorld(x => x.PutSaved(GameWorld.NewHero(h => { h.zhuansheng = 1; h.mapLevel = 61; h.Level = 90; })));
+        // the door stands in the boss room
+        goBossRoom.Instance.bossRoom!.SetActive(true);
         var door = SceneObject.Find("RebirthDoor")!;
         w.host.Step();
         Assert.Equal("进入这个门后意味着重头开始\n是重生也是转生\n勇者下个60层再见", door.GetComponent<movePosition>()!.text!.text);

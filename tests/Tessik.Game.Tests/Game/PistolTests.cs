@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessik.Engine;
+using Tessik.Game.Art;
 
 namespace Tessik.Game.Tests;
 
@@ -32,10 +33,10 @@ public class PistolTests
         var (w, gun) = Quiet();
         using var _ = w;
         Sturdy(w, gun + new Vector2(distance, 0));
-        int before = AudioSystem.playCount;
+        int before = AudioSystem.PlayCount(GameSounds.pistolShot);
         w.host.RunSeconds(3.2f);
         // at 0, 1, 2 and 3 s, each rounded up to a whole frame
-        Assert.Equal(fires ? 4 : 0, AudioSystem.playCount - before);
+        Assert.Equal(fires ? 4 : 0, AudioSystem.PlayCount(GameSounds.pistolShot) - before);
     }
 
     [Fact]
@@ -46,9 +47,9 @@ public class PistolTests
         Sturdy(w, gun + new Vector2(2, 0));
         w.game.player.GetComponentInChildren<Pistol>()!.interval = 0.05f;
         w.host.Step();
-        int before = AudioSystem.playCount;
+        int before = AudioSystem.PlayCount(GameSounds.pistolShot);
         w.host.Step(30);
-        Assert.Equal(10, AudioSystem.playCount - before);
+        Assert.Equal(10, AudioSystem.PlayCount(GameSounds.pistolShot) - before);
     }
 
     [Fact]
@@ -71,7 +72,7 @@ public class PistolTests
         using var __ = w;
         var pistol = w.game.player.GetComponentInChildren<Pistol>()!;
         var stick = w.game.player.GetComponent<PlayerMovement>()!.jy!;
-        int sounds = AudioSystem.playCount;
+        int sounds = AudioSystem.PlayCount(GameSounds.pistolShot);
         stick.botAxes = new Vector2(-1, -1);
         w.host.Step();
         Assert.Equal(new Vector2(-1, -1).Normalized().X, pistol.transform.right.X, 3);
@@ -80,7 +81,7 @@ public class PistolTests
         w.host.Step();
         Assert.Equal(new Vector2(-1, -1).Normalized().Y, pistol.transform.right.Y, 3);
         Assert.False(pistol.s.flipY);
-        Assert.Equal(sounds, AudioSystem.playCount);
+        Assert.Equal(sounds, AudioSystem.PlayCount(GameSounds.pistolShot));
     }
 
     [Fact]

@@ -47,18 +47,24 @@ public class FanTests
     }
 
     [Fact]
-    public void A_saved_count_of_90_fires_90_once_then_70_and_the_record_is_saved_at_70()
+    public void A_count_of_90_fires_90_on_the_first_activation_then_70_and_the_record_is_saved_at_70()
     {
-        using var w = ArmedWorld.Start("烟花", r => r.bulletNum = 90);
-        var gun = ArmedWorld.Gun<Shotgun>(w);
-        Assert.Equal(70, w.hero.weaponArray!.Single(r => r.name == "烟花").bulletNum);
-        Assert.Equal(70, w.Saved()!.weaponArray!.Single(r => r.name == "烟花").bulletNum);
+        using var w = ArmedWorld.Start("烟花", r => r.isEquip = false, h => h.weaponArray![0].isEquip = true);
+        // loading holds a saved 90 to 70 already; a count raised in play meets the set-up's own cap
+        var record = w.hero.weaponArray!.Single(r => r.name == "烟花");
+        record.bulletNum = 90;
+        w.game.player.GetChild(0).SetActive(false);
+        var gunObject = w.game.player.GetChild(1);
+        gunObject.SetActive(true);
+        var gun = gunObject.GetComponent<Shotgun>()!;
         ArmedWorld.Post(w, ArmedWorld.GunAt(w, gun) + new Vector2(4, 0));
         w.host.Step();
         Assert.Equal(90, ArmedWorld.Live("FireworkBullet").Count);
+        Assert.Equal(70, record.bulletNum);
+        Assert.Equal(70, w.Saved()!.weaponArray!.Single(r => r.name == "烟花").bulletNum);
 
-        gun.gameObject.SetActive(false);
-        gun.gameObject.SetActive(true);
+        gunObject.SetActive(false);
+        gunObject.SetActive(true);
         Assert.Equal(70, gun.bulletNum);
     }
 
@@ -103,8 +109,9 @@ public class FanTests
     [InlineData("闪电", "thunder")]
     public void A_doctored_count_of_two_billion_fires_at_most_the_per_shot_cap(string weapon, string template)
     {
-        using var w = ArmedWorld.Start(weapon, r => r.bulletNum = int.MaxValue);
+        using var w = ArmedWorld.Start(weapon);
         var gun = w.game.player.GetComponentInChildren<Gun>()!;
+        gun.bulletNum = int.MaxValue;
         ArmedWorld.Post(w, ArmedWorld.GunAt(w, gun) + new Vector2(2, 0));
         w.host.Step();
         Assert.Equal(Gun.MaxShotsPerShot, ArmedWorld.Live(template).Count);

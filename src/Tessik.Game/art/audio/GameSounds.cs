@@ -12,15 +12,20 @@ public static class GameSounds
     public const int sampleRate = Synth.rate;
 
     static readonly Lazy<AudioClip> pistolC = new(() => Clip("Sound/PistolShot", PistolShot()));
-    static readonly Lazy<AudioClip> hitC = new(() => Clip("Sound/Hit", Hit()));
-    static readonly Lazy<AudioClip> deathC = new(() => Clip("Sound/EnemyDeath", EnemyDeath()));
-    static readonly Lazy<AudioClip> coinC = new(() => Clip("Sound/Coin", Coin()));
+    // a crowd hit or killed at once is one sound, not a wall of copies
+    static readonly Lazy<AudioClip> hitC = new(() => Clip("Sound/Hit", Hit(), voices: 3, gap: 0.05f));
+    static readonly Lazy<AudioClip> deathC = new(() => Clip("Sound/EnemyDeath", EnemyDeath(), voices: 3, gap: 0.06f));
+    static readonly Lazy<AudioClip> coinC = new(() => Clip("Sound/Coin", Coin(), voices: 3, gap: 0.05f));
     static readonly Lazy<AudioClip> levelC = new(() => Clip("Sound/LevelUp", LevelUp()));
     static readonly Lazy<AudioClip> hurtC = new(() => Clip("Sound/Hurt", Hurt()));
     static readonly Lazy<AudioClip> clickC = new(() => Clip("Sound/Click", Click()));
     static readonly Lazy<AudioClip> laserC = new(() => Clip("Sound/Laser", Laser()));
     static readonly Lazy<AudioClip> explosionC = new(() => Clip("Sound/Explosion", Explosion()));
     static readonly Lazy<AudioClip> portalC = new(() => Clip("Sound/Portal", Portal()));
+    static readonly Lazy<AudioClip> heroDeathC = new(() => Clip("Sound/HeroDeath", HeroDeath(), voices: 1));
+    static readonly Lazy<AudioClip> reviveC = new(() => Clip("Sound/Revive", Revive(), voices: 1));
+    static readonly Lazy<AudioClip> doorC = new(() => Clip("Sound/Door", Door(), voices: 1));
+    static readonly Lazy<AudioClip> toastC = new(() => Clip("Sound/Toast", Toast(), voices: 2));
 
     public static AudioClip pistolShot => pistolC.Value;
     public static AudioClip hit => hitC.Value;
@@ -32,11 +37,24 @@ public static class GameSounds
     public static AudioClip laser => laserC.Value;
     public static AudioClip explosion => explosionC.Value;
     public static AudioClip portal => portalC.Value;
+    public static AudioClip heroDeath => heroDeathC.Value;
+    public static AudioClip revive => reviveC.Value;
+    /// <summary>The rebirth door taken.</summary>
+    public static AudioClip door => doorC.Value;
+    public static AudioClip toast => toastC.Value;
+
+    static readonly Lazy<AudioClip> bossVolleyC = new(() => Clip("Sound/BossVolley", BossSounds.Volley()));
+    static readonly Lazy<AudioClip> teleportC = new(() => Clip("Sound/Teleport", BossSounds.Teleport()));
+    static readonly Lazy<AudioClip> bossDeathC = new(() => Clip("Sound/BossDeath", BossSounds.Death()));
+    public static AudioClip bossVolley => bossVolleyC.Value;
+    public static AudioClip teleport => teleportC.Value;
+    public static AudioClip bossDeath => bossDeathC.Value;
 
     public static IReadOnlyList<AudioClip> all =>
-        [pistolShot, hit, enemyDeath, coin, levelUp, hurt, click, laser, explosion, portal, .. WeaponSounds.all];
+        [pistolShot, hit, enemyDeath, coin, levelUp, hurt, click, laser, explosion, portal, heroDeath, revive, door, toast, bossVolley, teleport, bossDeath, .. WeaponSounds.all];
 
-    static AudioClip Clip(string name, short[] samples) => new(name, samples, sampleRate);
+    static AudioClip Clip(string name, short[] samples, int voices = AudioClip.defaultMaxVoices, float gap = AudioClip.defaultMinInterval)
+        => new(name, samples, sampleRate) { maxVoices = voices, minInterval = gap };
 
     // The builders below return fresh samples on every call; the properties above cache them.
 
@@ -145,5 +163,63 @@ public static class GameSounds
         Noise(b, ref rng, t => 300f + 2400f * swell(t), t => swell(t) * swell(t));
         Tone(b, t => 400f + 900f * t / length, t => 0.25f * swell(t), p => MathF.Sin(p * MathF.Tau) * (0.6f + 0.4f * MathF.Sin(p * 0.05f)));
         return Finish(b, 0.5f, fadeIn: 0.02f, fadeOut: 0.05f);
+    }
+
+    internal static short[] HeroDeath()
+    {
+        // a falling minor arpeggio that slows and sags, over a low thud
+        float[] notes = [392f, 311.13f, 261.63f, 196f];
+        float[] starts = [0f, 0.14f, 0.3f, 0.5f];
+        var b = Buffer(1.1f);
+        var rng = new ArtRandom(0xD1E);
+        for (int n = 0; n < notes.Length; n++)
+        {
+            float hz = notes[n];
+            bool last = n == notes.Length - 1;
+            Tone(b, t => hz * (last ? 1f - 0.08f * t : 1f) * (1f + 0.01f * MathF.Sin(t * 30f)),
+                t => (last ? Decay(t, 0.22f) : Decay(t, 0.09f)) * MathF.Min(1f, t / 0.005f),
+                p => 0.7f * Triangle(p) + 0.3f * Saw(p), (int)(starts[n] * rate));
+        }
+        Tone(b, t => 90f - 40f * t, t => 0.8f * Decay(t, 0.12f), p => MathF.Sin(p * MathF.Tau));
+        Noise(b, ref rng, _ => 900f, t => 0.3f * Decay(t, 0.06f));
+        return Finish(b, 0.55f, fadeOut: 0.05f);
+    }
+
+    internal static short[] Revive()
+    {
+        // a bright upward sweep that lands on a shimmering major chord
+        var b = Buffer(0.75f);
+        Tone(b, t => 300f + 1400f * t / 0.25f, t => t < 0.25f ? 0.6f : 0f, p => MathF.Sin(p * MathF.Tau), 0, (int)(0.25f * rate));
+        int at = (int)(0.22f * rate);
+        foreach (float hz in (float[])[659.25f, 830.61f, 987.77f, 1318.5f])
+            Tone(b, t => hz * (1f + 0.004f * MathF.Sin(t * 44f)), t => 0.35f * Decay(t, 0.18f) * MathF.Min(1f, t / 0.01f),
+                p => 0.7f * MathF.Sin(p * MathF.Tau) + 0.3f * Triangle(p), at);
+        return Finish(b, 0.5f, fadeOut: 0.05f);
+    }
+
+    internal static short[] Door()
+    {
+        const float length = 1.1f;
+        var b = Buffer(length);
+        var rng = new ArtRandom(0xD00);
+        // a deep whoosh through the door, then a rising fifth that opens up
+        Func<float, float> swell = t => MathF.Sin(MathF.PI * MathF.Min(1f, t / 0.7f));
+        Noise(b, ref rng, t => 200f + 1800f * t / length, t => 0.6f * swell(t));
+        Tone(b, t => 55f + 30f * t, t => 0.6f * Decay(t, 0.35f), p => MathF.Sin(p * MathF.Tau));
+        int at = (int)(0.35f * rate);
+        foreach (float hz in (float[])[261.63f, 392f, 523.25f])
+            Tone(b, t => hz * (1f + 0.05f * MathF.Min(1f, t / 0.3f)), t => 0.3f * Decay(t, 0.3f) * MathF.Min(1f, t / 0.03f),
+                p => 0.6f * Triangle(p) + 0.4f * Square(p, 0.5f), at);
+        return Finish(b, 0.5f, fadeIn: 0.01f, fadeOut: 0.08f);
+    }
+
+    internal static short[] Toast()
+    {
+        // two soft bell tones, a fourth apart
+        var b = Buffer(0.3f);
+        int split = (int)(0.07f * rate);
+        Tone(b, _ => 1318.5f, t => Decay(t, 0.06f), p => MathF.Sin(p * MathF.Tau), 0, split + (int)(0.1f * rate));
+        Tone(b, _ => 1760f, t => Decay(t, 0.08f) * MathF.Min(1f, t / 0.003f), p => MathF.Sin(p * MathF.Tau) + 0.2f * MathF.Sin(2f * p * MathF.Tau), split);
+        return Finish(b, 0.4f, fadeOut: 0.02f);
     }
 }

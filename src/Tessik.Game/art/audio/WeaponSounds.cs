@@ -8,12 +8,12 @@ public static class WeaponSounds
 {
     static readonly Lazy<AudioClip> fireworksC = new(() => Clip("Sound/Fireworks", Fireworks()));
     static readonly Lazy<AudioClip> rocketC = new(() => Clip("Sound/RocketLaunch", RocketLaunch()));
-    static readonly Lazy<AudioClip> blastC = new(() => Clip("Sound/RocketBlast", RocketBlast()));
+    static readonly Lazy<AudioClip> blastC = new(() => Clip("Sound/RocketBlast", RocketBlast(), voices: 3));
     static readonly Lazy<AudioClip> thunderC = new(() => Clip("Sound/Thunder", Thunder()));
     static readonly Lazy<AudioClip> bounceShotC = new(() => Clip("Sound/BounceShot", BounceShot()));
-    static readonly Lazy<AudioClip> reboundC = new(() => Clip("Sound/Rebound", Rebound()));
+    static readonly Lazy<AudioClip> reboundC = new(() => Clip("Sound/Rebound", Rebound(), voices: 3));
     static readonly Lazy<AudioClip> mudShotC = new(() => Clip("Sound/MudShot", MudShot()));
-    static readonly Lazy<AudioClip> splatC = new(() => Clip("Sound/MudSplat", MudSplat()));
+    static readonly Lazy<AudioClip> splatC = new(() => Clip("Sound/MudSplat", MudSplat(), voices: 3));
 
     public static AudioClip fireworks => fireworksC.Value;
     public static AudioClip rocketLaunch => rocketC.Value;
@@ -26,7 +26,9 @@ public static class WeaponSounds
 
     public static IReadOnlyList<AudioClip> all => [fireworks, rocketLaunch, rocketBlast, thunder, bounceShot, rebound, mudShot, mudSplat];
 
-    static AudioClip Clip(string name, short[] samples) => new(name, samples, GameSounds.sampleRate);
+    // bursts come in crowds: fewer voices than the default for them
+    static AudioClip Clip(string name, short[] samples, int voices = AudioClip.defaultMaxVoices)
+        => new(name, samples, GameSounds.sampleRate) { maxVoices = voices };
 
     /// <summary>A short rising whistle that ends in a crackling pop.</summary>
     internal static short[] Fireworks()

@@ -1,0 +1,27 @@
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>What the boss's shots do to the hero, by rebirths.</summary>
+public static class BossHurtsHero
+{
+    // computed wide so a huge count from a save neither wraps into healing nor overflows
+    public static float BulletDamage(int rebirths) => Math.Max(0L, rebirths) * 5f + 2f;
+
+    public static float RingDamage(int rebirths) => Math.Max(0L, rebirths) * 4f + 4f;
+
+    public static void Hit(float damage)
+    {
+        var game = LoadJson.Instance;
+        game.hpGameObject.BlinkPlayer(damage);
+        game.hpGameObject.heroBloodUpdate();
+        game.Save();
+    }
+
+    public static void Burst(Template? effect, SceneObject at)
+    {
+        if (effect == null) return;
+        var e = ObjectPool.Instance.GetObject(effect);
+        e.transform.position = at.transform.position;
+    }
+}

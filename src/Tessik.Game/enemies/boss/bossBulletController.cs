@@ -1,0 +1,44 @@
+using System.Numerics;
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>The boss's bullet: walls end it; it hurts the hero and flies on.</summary>
+public class bossBulletController : Behaviour
+{
+    public float speed;
+    public Template? explosionPrefab;
+    public float 销毁时间 = 0.5f;
+
+    private Rigidbody2D? body;
+    private Action? release;
+
+    public override void Awake() => body = GetComponent<Rigidbody2D>();
+
+    public override void OnEnable()
+    {
+        release ??= () => ObjectPool.Instance.PushObject(gameObject);
+        Invoke(release, 销毁时间);
+    }
+
+    public void SetSpeed(Vector2 direction)
+    {
+        if (body != null) body.velocity = direction * speed;
+        transform.right = direction;
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        switch (other.tag)
+        {
+            case "Wall":
+                BossHurtsHero.Burst(explosionPrefab, gameObject);
+                ObjectPool.Instance.PushObject(gameObject);
+                break;
+            case "Player":
+                BossHurtsHero.Burst(explosionPrefab, gameObject);
+                BossHurtsHero.Hit(BossHurtsHero.BulletDamage(LoadJson.Instance.heroModel.zhuansheng));
+                break;
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>Keeps the boss's gun pointed at the hero.</summary>
+public class bossPistol1 : Behaviour
+{
+    private SceneObject? player;
+    private SpriteRenderer? picture;
+
+    public override void Start()
+    {
+        transform.localPosition = Vector3.Zero;
+        player = LoadJson.Instance.player;
+        picture = GetComponent<SpriteRenderer>();
+    }
+
+    public override void Update()
+    {
+        if (player == null) return;
+        var d = (player.transform.position.XY() - transform.position.XY()).Normalized();
+        if (d == Vector2.Zero) return;
+        transform.right = d;
+        // pointing left the picture would hang upside down
+        if (picture != null) picture.flipY = d.X < 0;
+    }
+}

@@ -1,0 +1,25 @@
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>One projectile of the boss's ring: a wall switches it off until the next ring phase; it hurts the hero and stays.</summary>
+public class bossTrigger : Behaviour
+{
+    public Template? explosionPrefab;
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        switch (other.tag)
+        {
+            case "Wall":
+                BossHurtsHero.Burst(explosionPrefab, gameObject);
+                // nothing takes ring projectiles from the pool, so queueing them there would only pile up
+                gameObject.SetActive(false);
+                break;
+            case "Player":
+                BossHurtsHero.Burst(explosionPrefab, gameObject);
+                BossHurtsHero.Hit(BossHurtsHero.RingDamage(LoadJson.Instance.heroModel.zhuansheng));
+                break;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+using Tessik.Engine;
+using Tessik.Game.Art;
+
+namespace Tessik.Game;
+
+/// <summary>Starts the title tune with the front end, at the volumes the player chose.</summary>
+public class FrontEndMusic : Behaviour
+{
+    public override void Awake() => GameAudio.LoadPreferences();
+
+    public override void Start() => MusicPlayer.PlayFrontEnd();
+}

@@ -1,0 +1,18 @@
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>The agreement screen: accepting records it and uncovers the screen beneath; rejecting quits.</summary>
+public class aggrement : Behaviour
+{
+    public const string AgreedKey = "同意";
+
+    public void aggre()
+    {
+        // written on every acceptance; nothing reads it back
+        GameServices.Preferences.SetInt(AgreedKey, 1);
+        gameObject.SetActive(false);
+    }
+
+    public void reject() => Application.Quit();
+}

@@ -1,0 +1,10 @@
+using Tessik.Engine;
+using Tessik.Game.Platform;
+
+namespace Tessik.Game;
+
+/// <summary>Starts the advertising SDK's platform side when its object is created.</summary>
+public class initAd : Behaviour
+{
+    public override void Awake() => AdInitialiserResolver.Create(GameServices.Settings.AdInitialiserClass)?.init_ad();
+}

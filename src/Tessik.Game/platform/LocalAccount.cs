@@ -1,0 +1,101 @@
+using System.Buffers;
+using System.Security.Cryptography;
+using System.Text.Json;
+
+namespace Tessik.Game.Platform;
+
+/// <summary>
+/// The desktop player's account in "account.json" of the data folder: a random identifier made
+/// the first time and kept for good, and the name last signed in with. An unreadable file is
+/// moved aside and a new account begins.
+/// </summary>
+public sealed class LocalAccount
+{
+    public const string FileName = "account.json";
+    public const int MaxNameLength = 16;
+
+    private readonly string path;
+
+    public string unionId { get; }
+    public string name { get; private set; }
+
+    private LocalAccount(string path, string unionId, string name)
+    {
+        this.path = path;
+        this.unionId = unionId;
+        this.name = name;
+    }
+
+    public static LocalAccount Open(DataFolder folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        string path = folder.Path + "/" + FileName;
+        if (TryRead(path, out string id, out string name)) return new LocalAccount(path, id, name);
+        if (File.Exists(path)) DamagedFile.MoveAside(path);
+        var account = new LocalAccount(path, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)), "");
+        account.Write();
+        return account;
+    }
+
+    public void Rename(string newName)
+    {
+        name = CleanName(newName) ?? throw new ArgumentException("a player name needs at least one visible character", nameof(newName));
+        Write();
+    }
+
+    /// <summary>
+    /// A typed name made safe to keep: control characters and unpaired surrogates dropped, spaces
+    /// trimmed, cut to <see cref="MaxNameLength"/> without splitting a pair; null when nothing is left.
+    /// </summary>
+    public static string? CleanName(string? typed)
+    {
+        if (typed == null) return null;
+        var kept = new System.Text.StringBuilder(Math.Min(typed.Length, MaxNameLength + 1));
+        for (int i = 0; i < typed.Length && kept.Length < MaxNameLength; i++)
+        {
+            char c = typed[i];
+            if (char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
+            {
+                if (kept.Length + 2 > MaxNameLength) break;
+                kept.Append(c).Append(typed[++i]);
+            }
+            else if (!char.IsSurrogate(c) && !char.IsControl(c)) kept.Append(c);
+        }
+        string s = kept.ToString().Trim();
+        return s.Length == 0 ? null : s;
+    }
+
+    private static bool IsId(string? s) => s is { Length: 32 } && s.All(char.IsAsciiHexDigitLower);
+
+    private static bool TryRead(string path, out string id, out string name)
+    {
+        id = name = "";
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (FileNotFoundException) { return false; }
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return false;
+            if (!root.TryGetProperty("unionid", out var u) || u.ValueKind != JsonValueKind.String || !IsId(u.GetString())) return false;
+            id = u.GetString()!;
+            if (root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String) name = CleanName(n.GetString()) ?? "";
+            return true;
+        }
+        catch (JsonException) { return false; }
+    }
+
+    private void Write()
+    {
+        var buffer = new ArrayBufferWriter<byte>(128);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = SaveStore.Encoder, Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("unionid", unionId);
+            w.WriteString("name", name);
+            w.WriteEndObject();
+        }
+        AtomicFile.Write(path, buffer.WrittenSpan);
+    }
+}

@@ -1,0 +1,25 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+
+namespace Tessik.Game.Platform;
+
+/// <summary>The profile the desktop login service hands out: the account's identifier and name.</summary>
+public sealed class LocalProfile(string unionId, string nickname) : ILoginProfile
+{
+    public string unionId { get; } = unionId;
+    public string nickname { get; } = nickname;
+
+    public string ToJson()
+    {
+        var buffer = new ArrayBufferWriter<byte>(128);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = SaveStore.Encoder }))
+        {
+            w.WriteStartObject();
+            w.WriteString("unionid", unionId);
+            w.WriteString("nickname", nickname);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Tessik.Game;
+
+/// <summary>The boss fights of one run of the process, for the end-of-run report.</summary>
+public static class BossStats
+{
+    /// <summary>Transfers into the boss room.</summary>
+    public static int entered;
+    public static int kills;
+    /// <summary>The boss health last seen; NaN until a boss has been met.</summary>
+    public static float hp = float.NaN, maxHp = float.NaN;
+
+    public static void Start()
+    {
+        entered = kills = 0;
+        hp = maxHp = float.NaN;
+    }
+}
