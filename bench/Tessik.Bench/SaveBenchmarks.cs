@@ -15,6 +15,7 @@ public class SaveBenchmarks
     private SaveStore _store = null!;
     private SaveSettings _settings = null!;
     private HeroModel _hero = null!;
+    private HeroModel _stress = null!;
     private string _path = "";
     private byte[] _salt = [];
     private byte[] _password = [];
@@ -28,6 +29,7 @@ public class SaveBenchmarks
         _settings = new SaveSettings(EncryptionType.Aes, GameSettings.Defaults.SavePassword);
         _path = _folder.SaveFilePath;
         _hero = HeroWithAllWeapons();
+        _stress = StressSetup.Record();
         _store.Save("heroModel", _hero, _path, _settings);
         _salt = RandomNumberGenerator.GetBytes(16);
         _password = System.Text.Encoding.UTF8.GetBytes(GameSettings.Defaults.SavePassword);
@@ -46,6 +48,10 @@ public class SaveBenchmarks
         _hero.exp += 0.01f;
         _store.Save("heroModel", _hero, _path, _settings);
     }
+
+    /// <summary>The stress run's record (seven capped weapons, level 200, floor 65): the save a busy frame ends with.</summary>
+    [Benchmark]
+    public void SaveStressRecord() => _store.Save("heroModel", _stress, _path, _settings);
 
     /// <summary>The part of every save that no cache can remove: the salt is the fresh IV.</summary>
     [Benchmark]

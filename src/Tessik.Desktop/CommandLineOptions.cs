@@ -21,6 +21,7 @@ public sealed class CommandLineOptions
     /// <summary>Whether a fixed frame time was asked for (windowed runs then step deterministically).</summary>
     public bool frameTimeGiven;
     public bool backendSelfTest;
+    public bool bench;
     public int? windowWidth, windowHeight;
 
     public const string Usage = """
@@ -46,6 +47,9 @@ public sealed class CommandLineOptions
           --dump-save            print the decrypted save as JSON and exit
           --window WxH           the window's starting size (default 1280x720)
           --backend-selftest     show the drawing backend's own test scene instead of the game
+          --bench                the stress benchmark: floor 65, 280 enemies, every weapon at its caps
+                                 in turn for --seconds each (default 8), after a 3 s warm-up; prints a
+                                 JSON report (or --report FILE); with --headless the simulation alone
           --help                 this text
 
         Keys: WASD or arrows walk, Q/E switch weapons, 1/2/3 and Enter pick a card,
@@ -81,6 +85,7 @@ public sealed class CommandLineOptions
                 case "--dump-save": o.dumpSave = true; break;
                 case "--help" or "-h": o.help = true; break;
                 case "--backend-selftest": o.backendSelfTest = true; break;
+                case "--bench": o.bench = true; break;
                 case "--window":
                 {
                     var wh = Next().Split('x');

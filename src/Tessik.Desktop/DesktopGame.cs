@@ -30,6 +30,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
     private int windowedWidth, windowedHeight;
     private bool resizing;
     private bool quitPending;
+    private FrameSample sample;
     private bool? fullScreenRequest;
 
     /// <summary>True once the device, the frame's target and the drawer exist.</summary>
@@ -47,7 +48,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
             // borderless fullscreen: no video mode change, quick to toggle
             HardwareModeSwitch = false,
             IsFullScreen = options.fullscreen,
-            SynchronizeWithVerticalRetrace = options.fixedFrameTime == null,
+            SynchronizeWithVerticalRetrace = options.vsync ?? options.fixedFrameTime == null,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = false;
@@ -62,8 +63,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
     {
         base.Initialize();
         WindowIcon.Apply(Window.Handle, Tessik.Game.Art.WindowIconArt.icon);
+        // the target is only drawn into when the window is not the canvas size, or for a screenshot;
+        // it never has to keep what it held, so the driver may discard it
         target = new RenderTarget2D(GraphicsDevice, Letterbox.canvasWidth, Letterbox.canvasHeight, false,
-            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
         drawer = new RenderListDrawer(GraphicsDevice);
         present = new SpriteBatch(GraphicsDevice);
         graphicsReady = true;
@@ -143,7 +146,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
         }
 
         float dt = options.fixedFrameTime ?? (float)realDt;
+        long tickStart = clock.ElapsedTicks;
         loop.Tick(dt, snapshot);
+        sample.updateMs = (clock.ElapsedTicks - tickStart) * 1000.0 / Stopwatch.Frequency;
+        sample.frameMs = realDt * 1000.0;
         snapshot.ClearEvents();
         if (fullScreenRequest is bool wanted)
         {
@@ -162,34 +168,56 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
 
     protected override void Draw(GameTime gameTime)
     {
+        long drawStart = clock.ElapsedTicks;
         var gd = GraphicsDevice;
         SceneRenderer.Build(SceneManager.activeScene, list);
-        gd.SetRenderTarget(target);
-        gd.Clear(list.background.ToPremultiplied());
-        drawer!.Draw(list);
-        gd.SetRenderTarget(null);
 
         // a run that ends before the screenshot time still leaves its last frame
-        if (options.screenshotPath != null && !timedShotDone && (runTime >= options.screenshotAtSeconds || quitPending))
-        {
-            timedShotDone = true;
-            SaveFrame(options.screenshotPath);
-            if (options.quitAfterScreenshot) quitPending = true;
-        }
-        if (screenshotRequested)
-        {
-            screenshotRequested = false;
-            string dir = Path.Combine(Application.persistentDataPath, "screenshots");
-            string file = Path.Combine(dir, $"tessik-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            if (SaveFrame(file)) ToastMessage.Show("截图已保存");
-        }
-
+        bool timedShot = options.screenshotPath != null && !timedShotDone && (runTime >= options.screenshotAtSeconds || quitPending);
+        bool shot = timedShot || screenshotRequested;
         var box = CurrentLetterbox();
-        gd.Clear(XnaColor.Black);
-        present!.Begin(SpriteSortMode.Deferred, BlendState.Opaque,
-            box.isWholeScale ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        present.Draw(target, new Rectangle(box.x, box.y, box.width, box.height), XnaColor.White);
-        present.End();
+        var pp = gd.PresentationParameters;
+        bool direct = !shot && box.x == 0 && box.y == 0 && box.width == Letterbox.canvasWidth && box.height == Letterbox.canvasHeight
+                      && pp.BackBufferWidth == Letterbox.canvasWidth && pp.BackBufferHeight == Letterbox.canvasHeight;
+        if (direct)
+        {
+            // the window is the canvas: no target, no copy
+            gd.Clear(list.background.ToPremultiplied());
+            drawer!.Draw(list);
+        }
+        else
+        {
+            gd.SetRenderTarget(target);
+            gd.Clear(list.background.ToPremultiplied());
+            drawer!.Draw(list);
+            gd.SetRenderTarget(null);
+            if (timedShot)
+            {
+                timedShotDone = true;
+                SaveFrame(options.screenshotPath!);
+                if (options.quitAfterScreenshot) quitPending = true;
+            }
+            if (screenshotRequested)
+            {
+                screenshotRequested = false;
+                string dir = Path.Combine(Application.persistentDataPath, "screenshots");
+                string file = Path.Combine(dir, $"tessik-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+                if (SaveFrame(file)) ToastMessage.Show("截图已保存");
+            }
+            gd.Clear(XnaColor.Black);
+            present!.Begin(SpriteSortMode.Deferred, BlendState.Opaque,
+                box.isWholeScale ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            present.Draw(target, new Rectangle(box.x, box.y, box.width, box.height), XnaColor.White);
+            present.End();
+        }
+        if (options.onSample != null)
+        {
+            var metrics = gd.Metrics;
+            sample.drawMs = (clock.ElapsedTicks - drawStart) * 1000.0 / Stopwatch.Frequency;
+            sample.drawCalls = (int)metrics.DrawCount;
+            sample.textureSwitches = (int)metrics.TextureCount;
+            options.onSample(sample);
+        }
         base.Draw(gameTime);
         if (quitPending) Exit();
     }

@@ -24,6 +24,7 @@ public static class DesktopHost
 
         UiSystem.Install();
         NativeInterop.EnsureResolver();
+        KeepLargeBuffersMapped();
         Input.clipboardReader = SdlClipboard.Read;
 
         DesktopGame? game = null;
@@ -51,6 +52,26 @@ public static class DesktopHost
             Screen.host = null;
             Input.clipboardReader = static () => null;
             game?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// The GL driver allocates each batch's vertex data anew; glibc hands blocks over 128 KiB to
+    /// mmap and back on free, so every batch paid for fresh zeroed pages. Keeping such blocks in the
+    /// heap lets the next frame reuse them.
+    /// </summary>
+    private static void KeepLargeBuffersMapped()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        const int mmapThreshold = -3, trimThreshold = -1, size = 64 << 20;
+        try
+        {
+            NativeInterop.mallopt(mmapThreshold, size);
+            NativeInterop.mallopt(trimThreshold, 2 * size);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // another C library: it keeps its own policy
         }
     }
 

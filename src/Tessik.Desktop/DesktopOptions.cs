@@ -19,6 +19,10 @@ public sealed class DesktopOptions
 
     /// <summary>Called once per frame with the frame's real duration in milliseconds.</summary>
     public Action<double>? onFrame;
+    /// <summary>Called after each frame's drawing with its measured parts (the benchmark).</summary>
+    public Action<FrameSample>? onSample;
+    /// <summary>Wait for the vertical retrace; null waits unless a fixed frame time is set.</summary>
+    public bool? vsync;
 
     /// <summary>
     /// Steps the loop with this dt (seconds) instead of real time, so a windowed run is deterministic.

@@ -61,6 +61,9 @@ internal static class NativeInterop
     [DllImport("SDL2", CallingConvention = CallingConvention.Cdecl)]
     public static extern void SDL_AddEventWatch(SdlEventFilter filter, IntPtr userdata);
 
+    [DllImport("libc", EntryPoint = "mallopt", CallingConvention = CallingConvention.Cdecl)]
+    public static extern int mallopt(int param, int value);
+
     [DllImport("libc", EntryPoint = "setenv", CallingConvention = CallingConvention.Cdecl)]
     public static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 }

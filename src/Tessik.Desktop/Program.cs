@@ -46,6 +46,7 @@ public static class Program
         GameRandom.Seed(o.seed ?? Environment.TickCount);
         GameOptions.autoplay = o.autoplay;
         GameBootstrap.Install();
+        if (o.bench) return BenchRunner.Run(o);
         if (o.backendSelfTest) BackendSelfTestScene.Register(o.scene ?? 0);
         int scene = o.scene ?? (o.backendSelfTest ? 0 : GameBootstrap.DefaultScene);
         if (!SceneManager.IsRegistered(scene))

@@ -19,6 +19,9 @@ public sealed class RenderListDrawer : IDisposable
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
     private readonly ShapeTextures shapes;
+    private readonly SpriteAtlas atlas;
+    private Texture2D white = null!;
+    private Rectangle whiteTexel;
     private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly Rectangle canvas = new(0, 0, Letterbox.canvasWidth, Letterbox.canvasHeight);
 
@@ -28,7 +31,10 @@ public sealed class RenderListDrawer : IDisposable
     {
         this.device = device;
         batch = new SpriteBatch(device);
-        shapes = new ShapeTextures(device);
+        atlas = new SpriteAtlas(device);
+        shapes = new ShapeTextures(atlas);
+        white = atlas.white.texture;
+        whiteTexel = atlas.white.source;
         text = new TextDrawer();
     }
 
@@ -58,7 +64,7 @@ public sealed class RenderListDrawer : IDisposable
                 case DrawKind.Sprite: DrawSprite(in it); break;
                 case DrawKind.Rect: DrawRect(in it); break;
                 case DrawKind.Line: DrawLine(in it); break;
-                case DrawKind.Text: text.Draw(batch, in it, shapes.white); break;
+                case DrawKind.Text: text.Draw(batch, in it, white, whiteTexel); break;
             }
         }
         if (open) batch.End();
@@ -72,26 +78,18 @@ public sealed class RenderListDrawer : IDisposable
     }
 
     // ---- sprites -------------------------------------------------------------------------------
-    public Texture2D TextureOf(Sprite sprite)
-    {
-        if (sprite.backendHandle is Texture2D t && !t.IsDisposed && t.GraphicsDevice == device) return t;
-        var px = new XnaColor[sprite.width * sprite.height];
-        var src = sprite.pixels;
-        for (int i = 0; i < px.Length; i++) px[i] = ColorConversion.RgbaToPremultiplied(src[i]);
-        t = new Texture2D(device, sprite.width, sprite.height, false, SurfaceFormat.Color);
-        t.SetData(px);
-        sprite.backendHandle = t;
-        return t;
-    }
+    /// <summary>The texture and rectangle a sprite is drawn from.</summary>
+    public AtlasEntry EntryOf(Sprite sprite) => atlas.Entry(sprite);
 
     private void DrawSprite(in DrawItem it)
     {
         var sprite = it.sprite;
         if (sprite == null || it.fill <= 0) return;
-        var tex = TextureOf(sprite);
+        var entry = atlas.Entry(sprite);
+        var tex = entry.texture;
         int w = sprite.width, h = sprite.height;
-        Rectangle? source = null;
-        if (it.fill < 1) source = new Rectangle(0, 0, Math.Max(1, (int)MathF.Round(w * it.fill)), h);
+        var source = entry.source;
+        if (it.fill < 1) source.Width = Math.Max(1, (int)MathF.Round(w * it.fill));
         // mirroring happens about the pivot, as with a negative scale
         var origin = new Vector2((it.flipX ? 1 - sprite.pivot.X : sprite.pivot.X) * w, (it.flipY ? 1 - sprite.pivot.Y : sprite.pivot.Y) * h);
         var fx = (it.flipX ? SpriteEffects.FlipHorizontally : 0) | (it.flipY ? SpriteEffects.FlipVertically : 0);
@@ -131,15 +129,17 @@ public sealed class RenderListDrawer : IDisposable
     private void Fill(float x, float y, float w, float h, XnaColor c)
     {
         if (w <= 0 || h <= 0) return;
-        batch.Draw(shapes.white, new Vector2(x, y), null, c, 0, Vector2.Zero, new Vector2(w, h), SpriteEffects.None, 0);
+        batch.Draw(white, new Vector2(x, y), whiteTexel, c, 0, Vector2.Zero, new Vector2(w, h), SpriteEffects.None, 0);
     }
 
-    private void Corners(Texture2D tex, float x, float y, float w, float h, int r, XnaColor c)
+    private void Corners(AtlasEntry piece, float x, float y, float w, float h, int r, XnaColor c)
     {
-        batch.Draw(tex, new Vector2(x, y), null, c, 0, Vector2.Zero, 1f, SpriteEffects.None, 0);
-        batch.Draw(tex, new Vector2(x + w - r, y), null, c, 0, Vector2.Zero, 1f, SpriteEffects.FlipHorizontally, 0);
-        batch.Draw(tex, new Vector2(x, y + h - r), null, c, 0, Vector2.Zero, 1f, SpriteEffects.FlipVertically, 0);
-        batch.Draw(tex, new Vector2(x + w - r, y + h - r), null, c, 0, Vector2.Zero, 1f,
+        var tex = piece.texture;
+        var src = piece.source;
+        batch.Draw(tex, new Vector2(x, y), src, c, 0, Vector2.Zero, 1f, SpriteEffects.None, 0);
+        batch.Draw(tex, new Vector2(x + w - r, y), src, c, 0, Vector2.Zero, 1f, SpriteEffects.FlipHorizontally, 0);
+        batch.Draw(tex, new Vector2(x, y + h - r), src, c, 0, Vector2.Zero, 1f, SpriteEffects.FlipVertically, 0);
+        batch.Draw(tex, new Vector2(x + w - r, y + h - r), src, c, 0, Vector2.Zero, 1f,
             SpriteEffects.FlipHorizontally | SpriteEffects.FlipVertically, 0);
     }
 
@@ -187,7 +187,7 @@ public sealed class RenderListDrawer : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = n == 1 ? it.color : Tessik.Engine.Color.Lerp(it.color, it.endColor, (i + 0.5f) / n);
-            batch.Draw(shapes.white, a + step * i, null, c.ToPremultiplied(), angle, origin, new Vector2(seg, width), SpriteEffects.None, 0);
+            batch.Draw(white, a + step * i, whiteTexel, c.ToPremultiplied(), angle, origin, new Vector2(seg, width), SpriteEffects.None, 0);
         }
     }
 
@@ -195,6 +195,7 @@ public sealed class RenderListDrawer : IDisposable
     {
         batch.Dispose();
         shapes.Dispose();
+        atlas.Dispose();
         scissored.Dispose();
     }
 }

@@ -67,6 +67,7 @@ public static class RunReport
             r["pets"] = scene.rootObjects.Count(o => o.GetComponent<petController>() != null);
             r["killsByWeapon"] = Tally(RunStats.killsByWeapon.Select(p => (p.Key, (double)p.Value)));
             r["damageByWeapon"] = Tally(RunStats.damageByWeapon.Select(p => (p.Key, Math.Round(p.Value, 1))));
+            r["peakProjectiles"] = RunStats.peakProjectiles;
         }
         return r;
     }

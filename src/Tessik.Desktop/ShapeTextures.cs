@@ -1,32 +1,24 @@
-using Microsoft.Xna.Framework.Graphics;
-using XnaColor = Microsoft.Xna.Framework.Color;
+using Tessik.Engine;
 
 namespace Tessik.Desktop;
 
 /// <summary>
-/// The small textures rectangles are built from: a white texel, and anti-aliased quarter discs and
-/// quarter rings per radius, made once and kept.
+/// The pieces rounded rectangles are built from: anti-aliased quarter discs and quarter rings per
+/// radius, made once and packed into the sprite atlas, so panels share the texture of everything else.
 /// </summary>
 public sealed class ShapeTextures : IDisposable
 {
     public const int maxRadius = 96;
     private const int samples = 4;
 
-    private readonly GraphicsDevice device;
-    private readonly Dictionary<int, Texture2D> corners = new();
-    private readonly Dictionary<(int radius, int thickness), Texture2D> rings = new();
+    private readonly SpriteAtlas atlas;
+    private readonly Dictionary<int, AtlasEntry> corners = new();
+    private readonly Dictionary<(int radius, int thickness), AtlasEntry> rings = new();
 
-    public Texture2D white { get; }
-
-    public ShapeTextures(GraphicsDevice device)
-    {
-        this.device = device;
-        white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
-        white.SetData([XnaColor.White]);
-    }
+    public ShapeTextures(SpriteAtlas atlas) => this.atlas = atlas;
 
     /// <summary>Top-left quarter of a disc of this radius; the other corners are drawn flipped.</summary>
-    public Texture2D Corner(int radius)
+    public AtlasEntry Corner(int radius)
     {
         radius = Math.Clamp(radius, 1, maxRadius);
         if (!corners.TryGetValue(radius, out var t)) corners[radius] = t = Make(radius, radius);
@@ -34,7 +26,7 @@ public sealed class ShapeTextures : IDisposable
     }
 
     /// <summary>Top-left quarter of a ring with this outer radius and width.</summary>
-    public Texture2D Ring(int radius, int thickness)
+    public AtlasEntry Ring(int radius, int thickness)
     {
         radius = Math.Clamp(radius, 1, maxRadius);
         thickness = Math.Clamp(thickness, 1, radius);
@@ -42,9 +34,9 @@ public sealed class ShapeTextures : IDisposable
         return t;
     }
 
-    private Texture2D Make(int r, int thickness)
+    private AtlasEntry Make(int r, int thickness)
     {
-        var px = new XnaColor[r * r];
+        var px = new uint[r * r];
         float outer = r, inner = r - thickness;
         for (int y = 0; y < r; y++)
         for (int x = 0; x < r; x++)
@@ -59,19 +51,16 @@ public sealed class ShapeTextures : IDisposable
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 if (d <= outer && d >= inner) hit++;
             }
-            float a = hit / (float)(samples * samples);
-            px[y * r + x] = new XnaColor(a, a, a, a);
+            // white with the covered fraction as alpha: premultiplied it is (a, a, a, a)
+            uint a = (uint)MathF.Round(255f * hit / (samples * samples));
+            px[y * r + x] = 0xFFFFFF00u | a;
         }
-        var tex = new Texture2D(device, r, r, false, SurfaceFormat.Color);
-        tex.SetData(px);
-        return tex;
+        return atlas.Entry(new Sprite($"Shape/{r}/{thickness}", r, r, px));
     }
 
     public void Dispose()
     {
-        white.Dispose();
-        foreach (var t in corners.Values) t.Dispose();
-        foreach (var t in rings.Values) t.Dispose();
+        // the pieces live in the atlas, which its owner disposes
         corners.Clear();
         rings.Clear();
     }

@@ -38,7 +38,8 @@ public sealed class TextDrawer
             Console.Error.WriteLine("tessik: no font found (assets/fonts or a system font); text is not drawn");
             return;
         }
-        fonts = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        // glyph pages of 1024² (4 MiB each): a further page is added when one fills
+        fonts = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
         foreach (var f in faces) fonts.AddFont(f.data);
         sizePerEm = FontLocator.LineHeightPerEm(faces[^1].data);
         // missing glyphs are skipped, so a font without Latin measures ASCII as nothing
@@ -87,7 +88,7 @@ public sealed class TextDrawer
         });
     }
 
-    public void Draw(SpriteBatch batch, in DrawItem it, Texture2D white)
+    public void Draw(SpriteBatch batch, in DrawItem it, Texture2D white, Rectangle whiteTexel)
     {
         var font = Font(it.fontSize);
         var layout = Layout(it.text ?? "", it.fontSize, it.wrap ? it.rect.width : 0);
@@ -108,23 +109,46 @@ public sealed class TextDrawer
         var color = it.color.ToPremultiplied();
         var outline = it.outlineColor.ToPremultiplied();
         int od = it.fontSize >= 24 ? 2 : 1;
+        bool stroked = it.hasOutline && outline.A > 0;
+        var runs = Runs(batch.GraphicsDevice, font, layout, stroked ? od : 0);
         var lines = layout.lines;
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            var pos = new Vector2(MathF.Round(LineX(r, column, line.width)), MathF.Round(y + i * lh));
             if (line.length == 0) continue;
-            var seg = new StringSegment(text, line.start, line.length);
-            if (it.hasOutline && outline.A > 0)
-            {
-                for (int dy = -1; dy <= 1; dy++)
-                for (int dx = -1; dx <= 1; dx++)
-                    if (dx != 0 || dy != 0) font.DrawText(batch, seg, pos + new Vector2(dx * od, dy * od), outline);
-            }
-            font.DrawText(batch, seg, pos, color);
+            var pos = new Vector2(MathF.Round(LineX(r, column, line.width)), MathF.Round(y + i * lh));
+            // a stroked glyph grows by the stroke on every side, so it starts that much up and left
+            if (stroked) pos -= new Vector2(od, od);
+            runs[i].Replay(batch, pos, color);
         }
 
-        if (it.caretIndex >= 0) DrawCaret(batch, font, text, layout, it, column, y, color, white);
+        if (it.caretIndex >= 0) DrawCaret(batch, font, text, layout, it, column, y, color, white, whiteTexel);
+    }
+
+    /// <summary>
+    /// The layout's glyphs per line, recorded from the font on first use: outlined text through the
+    /// font's own stroke effect (one quad per glyph, the stroke rasterised around it), not by drawing
+    /// the line again around itself.
+    /// </summary>
+    private static List<GlyphRun> Runs(GraphicsDevice device, SpriteFontBase font, TextLayout layout, int stroke)
+    {
+        var runs = stroke > 0 ? layout.strokedRuns : layout.plainRuns;
+        if (stroke > 0 ? layout.strokeRecorded == stroke : layout.plainRecorded) return runs;
+        var lines = layout.lines;
+        while (runs.Count < lines.Count) runs.Add(new GlyphRun(device));
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var run = runs[i];
+            run.Clear();
+            var line = lines[i];
+            if (line.length == 0) continue;
+            string part = layout.text.Substring(line.start, line.length);
+            if (stroke > 0) font.DrawText(run, part, Vector2.Zero, XnaColor.White, effect: FontSystemEffect.Stroked, effectAmount: stroke);
+            else font.DrawText(run, part, Vector2.Zero, XnaColor.White);
+        }
+        if (stroke > 0) layout.strokeRecorded = stroke;
+        else layout.plainRecorded = true;
+        return runs;
     }
 
     private static float LineX(RectF r, int column, float width) => column switch
@@ -135,7 +159,7 @@ public sealed class TextDrawer
     };
 
     private void DrawCaret(SpriteBatch batch, SpriteFontBase font, string text, TextLayout layout, in DrawItem it,
-        int column, float top, XnaColor color, Texture2D white)
+        int column, float top, XnaColor color, Texture2D white, Rectangle whiteTexel)
     {
         int caret = Math.Min(it.caretIndex, text.Length);
         var lines = layout.lines;
@@ -147,6 +171,6 @@ public sealed class TextDrawer
             + layouter.Measure(font, text, line.start, Math.Clamp(caret - line.start, 0, line.length));
         float h = layout.lineHeight;
         var pos = new Vector2(MathF.Round(x) + 1, MathF.Round(top + li * h + h * 0.1f));
-        batch.Draw(white, pos, null, color, 0, Vector2.Zero, new Vector2(2, MathF.Round(h * 0.8f)), SpriteEffects.None, 0);
+        batch.Draw(white, pos, whiteTexel, color, 0, Vector2.Zero, new Vector2(2, MathF.Round(h * 0.8f)), SpriteEffects.None, 0);
     }
 }

@@ -13,8 +13,15 @@ public sealed class TextLayout
 
     public float height => lines.Count * lineHeight;
 
+    /// <summary>Recorded glyphs per line, plain and stroked; the stroke they were recorded with, or −1.</summary>
+    internal readonly List<GlyphRun> plainRuns = new(), strokedRuns = new();
+    internal bool plainRecorded;
+    internal int strokeRecorded = -1;
+
     internal void Clear()
     {
+        plainRecorded = false;
+        strokeRecorded = -1;
         lines.Clear();
         lineHeight = 0;
         width = 0;

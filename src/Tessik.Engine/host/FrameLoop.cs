@@ -17,10 +17,16 @@ public sealed class FrameLoop
     public static event Action? uiInput;
     /// <summary>Called right after input is sampled, before any fixed step (joystick, pointer capture).</summary>
     public static event Action? inputSampled;
+    /// <summary>Called once the frame's behaviours, routines and UI have run, before destroys and scene loads.</summary>
+    public static event Action? frameEnding;
+
+    /// <summary>True from the start of a frame until <see cref="frameEnding"/> is raised.</summary>
+    public static bool inFrame { get; private set; }
 
     public void Tick(float realDt, InputSnapshot input)
     {
         realDt = Math.Clamp(realDt, 0f, maxFrameTime);
+        inFrame = true;
         Time.frameCount++;
         Time.unscaledDeltaTime = realDt;
         Time.unscaledTimeAsDouble += realDt;
@@ -64,6 +70,9 @@ public sealed class FrameLoop
             scene.RunLateUpdates();
         }
         uiInput?.Invoke();
+        inFrame = false;
+        try { frameEnding?.Invoke(); }
+        catch (Exception e) { EngineErrors.Report(e); }
 
         scene = SceneManager.activeScene;
         scene?.ProcessDestroys();

@@ -25,6 +25,8 @@ public static class SceneRenderer
     // Array.Sort with an IComparer wraps it in a new delegate on every call; a cached one does not
     private static readonly Comparison<WorldKey> compareKeys = comparer.Compare;
     private static WorldKey[] keys = new WorldKey[1024];
+    /// <summary>World units a label may reach past its box before culling could hide it.</summary>
+    private const float textMargin = 2f;
 
     public static void Build(Scene? scene, RenderList list)
     {
@@ -50,6 +52,11 @@ public static class SceneRenderer
         var set = scene.renderables;
         int n = 0;
         if (keys.Length < set.Count) keys = new WorldKey[set.Count * 2];
+        float ppu = cam.PixelsPerUnit(size.Y);
+        // the part of the world the canvas shows, in world units
+        var camPos = cam.transform.position;
+        float halfW = size.X / 2 / ppu, halfH = size.Y / 2 / ppu;
+        float viewX0 = camPos.X - halfW, viewX1 = camPos.X + halfW, viewY0 = camPos.Y - halfH, viewY1 = camPos.Y + halfH;
         for (int i = 0; i < set.Count; i++)
         {
             var r = set[i];
@@ -57,16 +64,21 @@ public static class SceneRenderer
             int order;
             switch (r)
             {
-                case SpriteRenderer sr when sr.sprite != null: order = sr.sortingOrder; break;
+                case SpriteRenderer sr when sr.sprite != null:
+                    if (!SpriteInView(sr, viewX0, viewY0, viewX1, viewY1)) continue;
+                    order = sr.sortingOrder;
+                    break;
                 case LineRenderer lr: order = lr.sortingOrder; break;
-                case Graphic g when g.canvas == null: order = g.sortingOrder; break;
+                case Graphic g when g.canvas == null:
+                    if (!GraphicInView(g, viewX0, viewY0, viewX1, viewY1)) continue;
+                    order = g.sortingOrder;
+                    break;
                 default: continue;
             }
             keys[n++] = new WorldKey { order = order, id = r.renderId, index = i };
         }
         keys.AsSpan(0, n).Sort(compareKeys);
 
-        float ppu = cam.PixelsPerUnit(size.Y);
         for (int k = 0; k < n; k++)
         {
             var r = set[keys[k].index];
@@ -87,6 +99,36 @@ public static class SceneRenderer
                 case Graphic g: EmitWorldGraphic(g, cam, list, size, ppu); break;
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a sprite may touch the view: its farthest corner from the pivot, stretched by the
+    /// most the transform stretches any direction (the matrix's largest singular value), bounds it.
+    /// </summary>
+    private static bool SpriteInView(SpriteRenderer sr, float x0, float y0, float x1, float y1)
+    {
+        var m = sr.transform.localToWorld;
+        var sprite = sr.sprite!;
+        float cx = MathF.Max(sprite.pivot.X, 1 - sprite.pivot.X) * sprite.worldWidth;
+        float cy = MathF.Max(sprite.pivot.Y, 1 - sprite.pivot.Y) * sprite.worldHeight;
+        float f2 = m.m00 * m.m00 + m.m01 * m.m01 + m.m10 * m.m10 + m.m11 * m.m11;
+        float det = m.Determinant;
+        float stretch2 = (f2 + MathF.Sqrt(MathF.Max(0, f2 * f2 - 4 * det * det))) / 2;
+        float reach = MathF.Sqrt((cx * cx + cy * cy) * stretch2) + 1e-3f;
+        return m.tx + reach >= x0 && m.tx - reach <= x1 && m.ty + reach >= y0 && m.ty - reach <= y1;
+    }
+
+    /// <summary>Whether a world-space graphic (a label, a bar) may touch the view; its box is measured the way it is emitted.</summary>
+    private static bool GraphicInView(Graphic g, float x0, float y0, float x1, float y1)
+    {
+        var rt = g.rect ?? g.GetComponent<RectTransform>();
+        var scale = g.transform.lossyScale;
+        Vector2 wsize = rt != null ? rt.sizeDelta : new Vector2(1, 0.3f);
+        var p = g.transform.position;
+        // the pivot lies inside the box, so a box of its full size around it is enough
+        // and text may run past its box, so it gets a margin as well
+        float rx = MathF.Abs(wsize.X * scale.X) + textMargin, ry = MathF.Abs(wsize.Y * scale.Y) + textMargin;
+        return p.X + rx >= x0 && p.X - rx <= x1 && p.Y + ry >= y0 && p.Y - ry <= y1;
     }
 
     private static void EmitSprite(SpriteRenderer sr, Camera cam, RenderList list, Vector2 size, float ppu)

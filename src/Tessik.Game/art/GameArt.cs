@@ -86,6 +86,18 @@ public static class GameArt
     public static Sprite mudSplash => mudSplashS.Value;
     public static Sprite laserHit => laserHitS.Value;
 
+    static readonly Lazy<Sprite> fireworkS = new(WeaponFxArt.FireworkSpark);
+    static readonly Lazy<Sprite[]> strikeS = new(WeaponFxArt.LightningStrike);
+    static readonly Lazy<Sprite[]> trailS = new(WeaponFxArt.FlameTrail);
+    static readonly Lazy<Sprite> bounceGlowS = new(WeaponFxArt.BouncingShot);
+    /// <summary>White star with a tail, pointing right; tint it.</summary>
+    public static Sprite fireworkSpark => fireworkS.Value;
+    /// <summary>Bolt striking down, pivot on the strike point: flash, two flickers, afterglow.</summary>
+    public static Sprite[] lightningStrike => strikeS.Value;
+    /// <summary>Rocket exhaust dots, hottest first.</summary>
+    public static Sprite[] flameTrail => trailS.Value;
+    public static Sprite bouncingShotGlow => bounceGlowS.Value;
+
     static readonly Lazy<Sprite> coinS = new(PickupArt.Coin);
     /// <summary>Light grey gem, 10x10; tint it for the coin's colour.</summary>
     public static Sprite coin => coinS.Value;
@@ -184,6 +196,9 @@ public static class GameArt
             list.AddRange(hitPuff);
             list.AddRange(explosion);
             list.AddRange([mudSplash, laserHit, coin]);
+            list.AddRange([fireworkSpark, bouncingShotGlow]);
+            list.AddRange(lightningStrike);
+            list.AddRange(flameTrail);
             list.AddRange(floorVariants);
             list.Add(wall);
             list.AddRange(portal);

@@ -135,9 +135,10 @@ public class AllEnemyController : Singleton<AllEnemyController>
         Spawn(elite: true);
     }
 
-    private void Spawn(bool elite)
+    /// <summary>One enemy at a spawn point; null without an enemy template.</summary>
+    public SceneObject? Spawn(bool elite)
     {
-        if (enemy == null) return;
+        if (enemy == null) return null;
         var game = LoadJson.Instance;
         var e = ObjectPool.Instance.GetObject(enemy);
         e.GetChild(2).SetActive(false);
@@ -156,6 +157,7 @@ public class AllEnemyController : Singleton<AllEnemyController>
         bar.updateHp();
         spawned++;
         GameEvents.RaiseEnemySpawned();
+        return e;
     }
 
     private Vector3 SpawnPoint()

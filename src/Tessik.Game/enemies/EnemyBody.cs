@@ -3,8 +3,9 @@ using Tessik.Engine;
 namespace Tessik.Game;
 
 /// <summary>
-/// The enemy's damage intake: a projectile's tag picks the weapon record whose attack it takes,
-/// and touching the hero hurts the hero, again every second of contact.
+/// The enemy's damage intake: a projectile's tag picks the weapon record whose attack it takes
+/// (and which the run's damage and kill figures credit), and touching the hero hurts the hero,
+/// again every second of contact. The laser, golden bell and pets deal their damage elsewhere.
 /// </summary>
 public class EnemyBody : Behaviour
 {
@@ -99,7 +100,14 @@ public class EnemyBody : Behaviour
     {
         var b = Bar;
         if (b.hp <= 0) return;
-        if (idx >= 0) b.decreasHp(LoadJson.Instance.heroModel.weaponArray![idx].attack);
-        if (b.hp <= 0) EnemyDeath.Run(gameObject.parent!, transform.position, coin);
+        Weapon? w = idx >= 0 ? LoadJson.Instance.heroModel.weaponArray![idx] : null;
+        if (w != null)
+        {
+            b.decreasHp(w.attack);
+            RunStats.CountDamage(w.name ?? "", w.attack);
+        }
+        if (b.hp > 0) return;
+        if (w != null) RunStats.CountKill(w.name ?? "");
+        EnemyDeath.Run(gameObject.parent!, transform.position, coin);
     }
 }

@@ -62,6 +62,9 @@ public class KeyBindingPanel : Behaviour
         return k;
     }
 
+    // a new scene starts with nothing closed in any frame of its own
+    public override void Awake() => closedAt = -1;
+
     public void Show()
     {
         panel.SetActive(true);

@@ -42,7 +42,10 @@ public sealed class DataFolder
     }
 
     /// <summary>The encrypted save file; the separator is part of the literal on purpose.</summary>
-    public string SaveFilePath => Path + "/" + SaveFileName;
+    public string SaveFilePath => _saveFilePath ??= Path + "/" + SaveFileName;
+
+    // asked for on every save
+    private string? _saveFilePath;
 
     public static string DefaultPath() =>
         DefaultPath(

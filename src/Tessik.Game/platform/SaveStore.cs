@@ -64,6 +64,10 @@ public sealed class SaveStore : IDisposable
     /// <summary>The default location: only read, migrated from and deleted from.</summary>
     public string LegacyPath => _folder.Path + "/" + LegacyFileName;
 
+    /// <summary>Bytes the saves of this store allocated on their thread, and how many saves there were (benchmarks).</summary>
+    public long allocatedBytes { get; private set; }
+    public long saveCount { get; private set; }
+
     /// <summary>Runs between writing the spare file and swapping it in as the save file.</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
@@ -122,27 +126,41 @@ public sealed class SaveStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(settings);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         lock (_gate)
         {
-            string fullPath = Resolve(path);
-
-            // Serialised first: a record that cannot be written leaves file and cache untouched.
-            _recordBuffer.ResetWrittenCount();
-            _recordWriter.Reset(_recordBuffer);
-            JsonSerializer.Serialize(_recordWriter, value, TypeInfoOf<T>.Value);
-
-            var document = ReadDocument(fullPath, settings) ?? new SaveDocument();
             try
             {
-                document.Set(key, _recordBuffer.WrittenSpan);
-                WriteDocument(fullPath, document, settings);
+                SaveLocked(key, value, path, settings);
             }
-            catch
+            finally
             {
-                // The cached document may now differ from the file; read it afresh next time.
-                _cache.Remove(fullPath);
-                throw;
+                allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                saveCount++;
             }
+        }
+    }
+
+    private void SaveLocked<T>(string key, T value, string path, SaveSettings settings)
+    {
+        string fullPath = Resolve(path);
+
+        // Serialised first: a record that cannot be written leaves file and cache untouched.
+        _recordBuffer.ResetWrittenCount();
+        _recordWriter.Reset(_recordBuffer);
+        JsonSerializer.Serialize(_recordWriter, value, TypeInfoOf<T>.Value);
+
+        var document = ReadDocument(fullPath, settings) ?? new SaveDocument();
+        try
+        {
+            document.Set(key, _recordBuffer.WrittenSpan);
+            WriteDocument(fullPath, document, settings);
+        }
+        catch
+        {
+            // The cached document may now differ from the file; read it afresh next time.
+            _cache.Remove(fullPath);
+            throw;
         }
     }
 

@@ -152,6 +152,6 @@ public class healthBar : Behaviour
         if (hpText == null || (current == shownHp && maximum == shownMax && hpText.text.Length > 0)) return;
         shownHp = current;
         shownMax = maximum;
-        hpText.text = NumberText.G(current) + "/" + NumberText.G(maximum);
+        hpText.text = NumberText.Ratio(current, maximum);
     }
 }

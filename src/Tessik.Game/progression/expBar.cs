@@ -74,13 +74,13 @@ public class expBar : Singleton<expBar>
     public void updateExp()
     {
         if (expImage != null) expImage.fillAmount = exp / needExp;
-        if (expText != null) expText.text = G(exp) + "/" + needExp;
+        if (expText != null) expText.text = NumberText.Ratio(exp, needExp);
     }
 
     private void ShowExp()
     {
         if (expImage != null) expImage.fillAmount = exp / needExp;
-        if (expText != null) expText.text = G(RoundWhole(exp * 10) / 10) + "/" + needExp;
+        if (expText != null) expText.text = NumberText.Ratio(RoundWhole(exp * 10) / 10, needExp);
     }
 
     public void addExp(float amount)

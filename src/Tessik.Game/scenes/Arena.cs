@@ -7,7 +7,7 @@ namespace Tessik.Game;
 /// <summary>
 /// The arena: a wide hall (x −34…34, y −14…−1) with a corridor up to y 28 in which the top spawn
 /// point lies. Walls are solid boxes tagged "Wall" on the layer "wall"; each carries a slightly larger
-/// child tagged "wall" that beams stop on. Floors and walls are drawn as a few large baked sprites.
+/// child tagged "wall" that beams stop on. Floors and walls are drawn as one baked picture.
 /// </summary>
 public static class Arena
 {
@@ -15,12 +15,15 @@ public static class Arena
     public const float CorridorLeft = -1, CorridorRight = 3, CorridorTop = 28;
     public const float Thickness = 1f;
 
+    /// <summary>Left, bottom, right and top of everything the arena draws: the hall, the corridor and their walls.</summary>
+    public const float PictureLeft = HallLeft - Thickness, PictureBottom = HallBottom - Thickness;
+    public const float PictureRight = HallRight + Thickness, PictureTop = CorridorTop + Thickness;
+
+    private static Sprite? picture;
+
     public static SceneObject Build()
     {
         var root = new SceneObject("Arena");
-        Floor(root, "HallFloor", HallLeft, HallBottom, HallRight, HallTop, seed: 1);
-        Floor(root, "CorridorFloor", CorridorLeft, HallTop, CorridorRight, CorridorTop, seed: 2);
-
         float t = Thickness;
         Wall(root, "WallBottom", HallLeft - t, HallBottom - t, HallRight + t, HallBottom);
         Wall(root, "WallLeft", HallLeft - t, HallBottom, HallLeft, HallTop + t);
@@ -30,18 +33,53 @@ public static class Arena
         Wall(root, "CorridorWallLeft", CorridorLeft - t, HallTop, CorridorLeft, CorridorTop + t);
         Wall(root, "CorridorWallRight", CorridorRight, HallTop, CorridorRight + t, CorridorTop + t);
         Wall(root, "CorridorTop", CorridorLeft, CorridorTop, CorridorRight, CorridorTop + t);
+
+        // floors and walls never move, so they are one picture and one draw
+        var o = new SceneObject("ArenaPicture");
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.sprite = picture ??= Picture();
+        sr.sortingOrder = -100;
+        o.transform.position = new Vector3((PictureLeft + PictureRight) / 2, (PictureBottom + PictureTop) / 2, 0);
+        o.SetParent(root);
         return root;
     }
 
-    private static void Floor(SceneObject root, string name, float x0, float y0, float x1, float y1, int seed)
+    /// <summary>The floors, then the walls over them, each tiled from its own top-left corner.</summary>
+    private static Sprite Picture()
     {
-        var sprite = TiledSprite(name, GameArt.floorVariants, x1 - x0, y1 - y0, seed);
-        var o = new SceneObject(name);
-        var sr = o.AddComponent<SpriteRenderer>();
-        sr.sprite = sprite;
-        sr.sortingOrder = -100;
-        o.transform.position = new Vector3((x0 + x1) / 2, (y0 + y1) / 2, 0);
-        o.SetParent(root);
+        float ppu = GameArt.wall.pixelsPerUnit;
+        int w = (int)MathF.Round((PictureRight - PictureLeft) * ppu), h = (int)MathF.Round((PictureTop - PictureBottom) * ppu);
+        var px = new uint[w * h];
+        Blit(px, w, h, ppu, GameArt.floorVariants, HallLeft, HallBottom, HallRight, HallTop, seed: 1);
+        Blit(px, w, h, ppu, GameArt.floorVariants, CorridorLeft, HallTop, CorridorRight, CorridorTop, seed: 2);
+        float t = Thickness;
+        var wall = new[] { GameArt.wall };
+        Blit(px, w, h, ppu, wall, HallLeft - t, HallBottom - t, HallRight + t, HallBottom, 7);
+        Blit(px, w, h, ppu, wall, HallLeft - t, HallBottom, HallLeft, HallTop + t, 7);
+        Blit(px, w, h, ppu, wall, HallRight, HallBottom, HallRight + t, HallTop + t, 7);
+        Blit(px, w, h, ppu, wall, HallLeft, HallTop, CorridorLeft - t, HallTop + t, 7);
+        Blit(px, w, h, ppu, wall, CorridorRight + t, HallTop, HallRight, HallTop + t, 7);
+        Blit(px, w, h, ppu, wall, CorridorLeft - t, HallTop, CorridorLeft, CorridorTop + t, 7);
+        Blit(px, w, h, ppu, wall, CorridorRight, HallTop, CorridorRight + t, CorridorTop + t, 7);
+        Blit(px, w, h, ppu, wall, CorridorLeft, CorridorTop, CorridorRight, CorridorTop + t, 7);
+        return new Sprite("Arena/Picture", w, h, px, ppu);
+    }
+
+    private static void Blit(uint[] dst, int dw, int dh, float ppu, Sprite[] tiles, float x0, float y0, float x1, float y1, int seed)
+    {
+        var piece = TiledSprite("", tiles, x1 - x0, y1 - y0, seed);
+        int left = (int)MathF.Round((x0 - PictureLeft) * ppu), top = (int)MathF.Round((PictureTop - y1) * ppu);
+        for (int y = 0; y < piece.height; y++)
+        {
+            int row = top + y;
+            if (row < 0 || row >= dh) continue;
+            for (int x = 0; x < piece.width; x++)
+            {
+                int col = left + x;
+                uint c = piece.pixels[y * piece.width + x];
+                if (col >= 0 && col < dw && (c & 0xFF) != 0) dst[row * dw + col] = c;
+            }
+        }
     }
 
     private static void Wall(SceneObject root, string name, float x0, float y0, float x1, float y1)
@@ -50,9 +88,6 @@ public static class Arena
         var size = new Vector2(x1 - x0, y1 - y0);
         o.transform.position = new Vector3((x0 + x1) / 2, (y0 + y1) / 2, 0);
         o.AddComponent<BoxCollider2D>().size = size;
-        var sr = o.AddComponent<SpriteRenderer>();
-        sr.sprite = TiledSprite(name, new[] { GameArt.wall }, size.X, size.Y, 7);
-        sr.sortingOrder = -90;
         var stop = new SceneObject("BeamStop") { tag = "wall", layer = GameLayers.Wall };
         var sc = stop.AddComponent<BoxCollider2D>();
         sc.size = size + new Vector2(0.04f, 0.04f);

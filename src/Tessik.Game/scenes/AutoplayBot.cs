@@ -24,11 +24,24 @@ public class AutoplayBot : Behaviour
         return o;
     }
 
+    private bool rechoose = true;
+    private Action<string>? onSkill;
+
     public override void Awake()
     {
         enemyMask = LayerMask.GetMask("Enemy");
         coinMask = LayerMask.GetMask("Coin");
     }
+
+    // a new weapon or upgrade may change which weapon deals the most
+    public override void OnEnable()
+    {
+        onSkill ??= _ => rechoose = true;
+        GameEvents.skillApplied += onSkill;
+        rechoose = true;
+    }
+
+    public override void OnDisable() => GameEvents.skillApplied -= onSkill;
 
     public override void Update()
     {
@@ -45,6 +58,11 @@ public class AutoplayBot : Behaviour
             return;
         }
         if (HandlePanel(game)) return;
+        if (rechoose && BotWeaponChoice.Best(game.heroModel) is { } best)
+        {
+            rechoose = false;
+            BotWeaponChoice.Equip(game, best);
+        }
         // the hero is hit at its feet, where its collider sits
         var feet = game.player.transform.TransformPoint(game.player.GetComponent<CircleCollider2D>()?.offset ?? Vector2.Zero);
         if (stick != null) stick.botAxes = boss.Steer(feet) ?? Steer(feet);

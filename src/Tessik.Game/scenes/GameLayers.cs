@@ -6,12 +6,12 @@ namespace Tessik.Game;
 public static class GameLayers
 {
     public const int Default = 0, UI = 5, Player = 8, Enemy = 9, EnemyBody = 10, Wall = 11, Bullet = 12,
-        Coin = 13, PickupRange = 14, Portal = 15, Aura = 16, Effect = 17, BossShot = 18;
+        Coin = 13, PickupRange = 14, Portal = 15, Aura = 16, Effect = 17, BossShot = 18, Tantan = 19;
 
     private static readonly (int layer, string name)[] Names =
     {
         (UI, "UI"), (Player, "Player"), (Enemy, "Enemy"), (EnemyBody, "EnemyBody"), (Wall, "wall"), (Bullet, "Bullet"),
-        (Coin, "Coin"), (PickupRange, "PickupRange"), (Portal, "Portal"), (Aura, "Aura"), (Effect, "Effect"), (BossShot, "BossShot"),
+        (Coin, "Coin"), (PickupRange, "PickupRange"), (Portal, "Portal"), (Aura, "Aura"), (Effect, "Effect"), (BossShot, "BossShot"), (Tantan, "Tantan"),
     };
 
     // every other pair stays apart: enemies walk through each other and onto the hero
@@ -22,6 +22,8 @@ public static class GameLayers
         (Coin, PickupRange),
         (Aura, EnemyBody),
         (BossShot, Player), (BossShot, Wall),
+        // the bouncing shot is solid against walls and rebounds off enemies' areas as well as hitting their bodies
+        (Tantan, Wall), (Tantan, EnemyBody), (Tantan, Enemy),
     };
 
     public static void Define()

@@ -100,17 +100,7 @@ public static class GameScene
                 5 => w.AddComponent<niTan>(),
                 _ => w.AddComponent<tantan>(),
             };
-            if (i == 0)
-            {
-                gun.bulletPrefab = Templates.Bullet;
-                gun.shellPrefab = Templates.Shell;
-            }
-            if (gun is Lasergun laser)
-            {
-                laser.sx = Templates.LaserBeam;
-                laser.coin = Templates.Coin;
-                laser.门 = Templates.门;
-            }
+            WeaponTemplates.Wire(gun);
             var muzzle = new SceneObject("Muzzle");
             var m = GameArt.MuzzleOffset(sprites[i]);
             muzzle.transform.localPosition = new Vector3(m.X, -m.Y, 0);
@@ -121,6 +111,7 @@ public static class GameScene
             if (i == 3)
             {
                 var effect = new SceneObject("Effect");
+                WeaponTemplates.DressLaserEffect(effect);
                 effect.SetParent(w);
             }
             w.SetActive(i == 0);

@@ -26,6 +26,7 @@ public static class Templates
     public static void Register()
     {
         Resources.Register("petList/pet", Pet);
+        WeaponTemplates.Register();
         for (int i = 0; i < GameArt.enemyCount; i++) Resources.Register("Enemy/" + i, GameArt.Enemy(i));
     }
 
@@ -161,13 +162,22 @@ public static class Templates
 
     private static SceneObject BuildLaserBeam()
     {
+        // a wide translucent glow with a thin bright core drawn over it
         var o = new SceneObject("sx");
         var line = o.AddComponent<LineRenderer>();
-        line.width = 0.14f;
-        line.startColor = new Color(1f, 0.35f, 0.3f, 0.95f);
-        line.endColor = new Color(1f, 0.8f, 0.7f, 0.95f);
+        line.width = 0.32f;
+        line.startColor = new Color(0.2f, 0.75f, 1f, 0.55f);
+        line.endColor = new Color(0.45f, 0.95f, 1f, 0.7f);
         line.sortingOrder = 15;
         line.enabled = false;
+        var coreObj = new SceneObject("Core");
+        var core = coreObj.AddComponent<LineRenderer>();
+        core.width = 0.09f;
+        core.startColor = new Color(0.85f, 1f, 1f, 1f);
+        core.endColor = Color.white;
+        core.sortingOrder = 16;
+        core.enabled = false;
+        coreObj.SetParent(o);
         return o;
     }
 

@@ -40,6 +40,8 @@ public class LoadJson : Singleton<LoadJson>
     // Replaces the singleton's own registration: the controller is found by scene lookup.
     public override void Awake()
     {
+        flushSave ??= FlushSave;
+        FrameLoop.frameEnding += flushSave;
         settings = new SaveSettings(EncryptionType.Aes, GameServices.Settings.SavePassword);
         initInfo();
         initSkill();
@@ -106,7 +108,7 @@ public class LoadJson : Singleton<LoadJson>
             // the legacy record wins, but an unreadable file it replaces is kept aside first
             TryLoad(store, legacy: false);
             // the legacy record is the only copy until the encrypted one is written
-            if (Save()) TryDeleteLegacy(store);
+            if (WriteRecord()) TryDeleteLegacy(store);
             return;
         }
         loaded = TryLoad(store, legacy: false);
@@ -191,10 +193,39 @@ public class LoadJson : Singleton<LoadJson>
     }
 
     private bool saveFailureShown;
+    private bool savePending;
+    private Action? flushSave;
 
-    /// <summary>Writes the record; a file that turned unreadable meanwhile is kept aside first.</summary>
-    /// <returns>Whether the record is now on disk.</returns>
+    /// <summary>
+    /// Writes the record; a file that turned unreadable meanwhile is kept aside first. Asked for
+    /// during a frame (a hit, a kill and a pickup may all ask in the same one), it is written once,
+    /// at the end of that frame; outside a frame, at once.
+    /// </summary>
+    /// <returns>Whether the record is now on disk: false when the write failed or waits for the frame's end.</returns>
     public bool Save()
+    {
+        if (FrameLoop.inFrame)
+        {
+            savePending = true;
+            return false;
+        }
+        savePending = false;
+        return WriteRecord();
+    }
+
+    private void FlushSave()
+    {
+        if (savePending) Save();
+    }
+
+    public override void OnDestroy()
+    {
+        if (flushSave != null) FrameLoop.frameEnding -= flushSave;
+        FlushSave();
+        base.OnDestroy();
+    }
+
+    private bool WriteRecord()
     {
         try
         {
@@ -239,6 +270,8 @@ public class LoadJson : Singleton<LoadJson>
     {
         if (heroModel.zhuansheng < 1)
         {
+            // a write still waiting for the frame's end would bring the deleted record back
+            savePending = false;
             try { GameServices.Store.DeleteKey(Key, SavePath, settings); }
             catch (SaveFileUnreadableException e) when (!e.Inaccessible) { KeepAside(GameServices.Store, SavePath); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveFileUnreadableException) { EngineErrors.Report(e); }

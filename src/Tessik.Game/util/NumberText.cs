@@ -13,7 +13,32 @@ public static class NumberText
     /// <summary>General form of a float: at most 7 significant digits, no trailing zeros, "." as decimal point.</summary>
     public static string G(float value) => value.ToString("G7", Invariant);
 
-    public static string G(int value) => value.ToString(Invariant);
+    public static string G(int value)
+    {
+        Span<char> buf = stackalloc char[16];
+        value.TryFormat(buf, out int n, default, Invariant);
+        return SharedText.Of(buf[..n]);
+    }
+
+    /// <summary>"a/b" with both in their general form, as health bars show it.</summary>
+    public static string Ratio(float a, float b)
+    {
+        Span<char> buf = stackalloc char[64];
+        a.TryFormat(buf, out int n, "G7", Invariant);
+        buf[n++] = '/';
+        b.TryFormat(buf[n..], out int m, "G7", Invariant);
+        return SharedText.Of(buf[..(n + m)]);
+    }
+
+    /// <summary>"a/b" with a float over a whole number, as the experience bar shows it.</summary>
+    public static string Ratio(float a, int b)
+    {
+        Span<char> buf = stackalloc char[64];
+        a.TryFormat(buf, out int n, "G7", Invariant);
+        buf[n++] = '/';
+        b.TryFormat(buf[n..], out int m, default, Invariant);
+        return SharedText.Of(buf[..(n + m)]);
+    }
 
     /// <summary>Rounds to d decimals: widened to double, halves to even, narrowed back.</summary>
     public static float Round(float value, int decimals) => (float)Math.Round((double)value, decimals, MidpointRounding.ToEven);

@@ -14,6 +14,9 @@ public sealed class ObjectPool
     private SceneObject? pool;
     // clone names map to template names without building a new string on every hand-back
     private readonly Dictionary<string, string> keyByName = new();
+    // shots and effects handed out and not yet back, for the run report's peak
+    private readonly HashSet<string> counted = new();
+    private int countedLive;
 
     public static ObjectPool Instance => instance ??= new ObjectPool();
 
@@ -30,11 +33,12 @@ public sealed class ObjectPool
                 // the boss-room transfer switches whole groups off; what waits in them stays behind with them
                 if (reused.isDestroyed || reused.parent is { activeInHierarchy: false }) continue;
                 reused.SetActive(true);
+                CountOut(key);
                 return reused;
             }
 
         var clone = SceneObject.Instantiate(prefab);
-        PushObject(clone);
+        Park(clone, key);
         if (pool == null || pool.isDestroyed) pool = SceneObject.Create("ObjectPool");
         string groupName = key + "Pool";
         var group = SceneObject.Find(groupName);
@@ -46,12 +50,19 @@ public sealed class ObjectPool
         clone.SetParent(group);
         var obj = objectPool[key].Dequeue();
         obj.SetActive(true);
+        CountOut(key);
         return obj;
     }
 
     public void PushObject(SceneObject obj)
     {
         string key = KeyOf(obj.name);
+        if (obj.activeSelf && countedLive > 0 && counted.Contains(key)) countedLive--;
+        Park(obj, key);
+    }
+
+    private void Park(SceneObject obj, string key)
+    {
         if (!objectPool.TryGetValue(key, out var queue))
         {
             queue = new Queue<SceneObject>();
@@ -62,7 +73,24 @@ public sealed class ObjectPool
     }
 
     /// <summary>Empties the whole map: every queue and key.</summary>
-    public void Clear() => objectPool.Clear();
+    public void Clear()
+    {
+        objectPool.Clear();
+        countedLive = 0;
+    }
+
+    /// <summary>Counts the objects of this template among the live projectiles and effects.</summary>
+    public void CountAsProjectile(Template prefab) => counted.Add(prefab.name);
+
+    /// <summary>Projectiles and effects handed out and not yet returned.</summary>
+    public int liveProjectiles => countedLive;
+
+    private void CountOut(string key)
+    {
+        if (!counted.Contains(key)) return;
+        countedLive++;
+        RunStats.SeeProjectiles(countedLive);
+    }
 
     /// <summary>Objects waiting under a template name.</summary>
     public int Waiting(string templateName) => objectPool.TryGetValue(templateName, out var q) ? q.Count : 0;

@@ -22,6 +22,13 @@ public static class RunStats
     }
 
     public static void CountKill(string weapon) => killsByWeapon[weapon] = killsByWeapon.GetValueOrDefault(weapon) + 1;
+    /// <summary>Most projectiles and effects live at once.</summary>
+    public static int peakProjectiles { get; private set; }
+
+    public static void SeeProjectiles(int live)
+    {
+        if (live > peakProjectiles) peakProjectiles = live;
+    }
 
     public static void Start()
     {
@@ -29,6 +36,7 @@ public static class RunStats
         skillsTaken.Clear();
         killsByWeapon.Clear();
         damageByWeapon.Clear();
+        peakProjectiles = 0;
         BossStats.Start();
         if (hooked) return;
         hooked = true;

@@ -5,7 +5,8 @@ namespace Tessik.Game;
 
 /// <summary>
 /// Base of every hero weapon: finds the nearest enemy in range, turns towards it and fires on its
-/// interval. Weapons replace <see cref="Fire"/> and, for beams and bolts, <see cref="Shoot"/>.
+/// interval. Weapons replace <see cref="Fire"/>; the laser and the lightning also replace
+/// <see cref="Shoot"/> with their own targeting.
 /// </summary>
 public class Gun : Behaviour
 {
@@ -30,8 +31,19 @@ public class Gun : Behaviour
     public Collider2D[] colliders = new Collider2D[512];
     /// <summary>How many entries of <see cref="colliders"/> the last query filled.</summary>
     public int colliderCount;
+    /// <summary>The weapon's own shot sound; without one a shot plays the hero's audio source as it is.</summary>
+    public AudioClip? shotSound;
 
-    private int mask;
+    protected int enemyMask;
+
+    /// <summary>
+    /// The most projectiles one shot emits. Every upgrade stays far below it (70 at most); only a
+    /// doctored save holds more, and a shot of billions would never finish.
+    /// </summary>
+    public const int MaxShotsPerShot = 100;
+
+    /// <summary>This shot's projectile count: <see cref="bulletNum"/>, at most <see cref="MaxShotsPerShot"/>.</summary>
+    protected int ShotCount => Math.Min(bulletNum, MaxShotsPerShot);
 
     /// <summary>The weapon name whose record this weapon copies.</summary>
     public virtual string weaponName => "";
@@ -88,7 +100,7 @@ public class Gun : Behaviour
 
     protected void BaseSetUp()
     {
-        mask = LayerMask.GetMask("Enemy");
+        enemyMask = LayerMask.GetMask("Enemy");
         ad = gameObject.parent?.GetComponent<AudioSource>();
         joystick = SceneObject.Find("UI")?.GetChild(0).GetComponent<VirtualJoystick>();
         animator = GetComponent<Animator>();
@@ -109,7 +121,7 @@ public class Gun : Behaviour
         if (timer == 0)
         {
             Vector2 here = transform.position.XY();
-            colliderCount = Physics2D.OverlapCircleAll(here, radiusFollow, mask, colliders);
+            colliderCount = Physics2D.OverlapCircleAll(here, radiusFollow, enemyMask, colliders);
             if (colliderCount > 0)
             {
                 int best = 0;
@@ -124,12 +136,19 @@ public class Gun : Behaviour
                 direction = (monsterPos - here).Normalized();
                 transform.right = direction;
                 timer = interval;
-                ad?.Play();
+                PlayShot();
                 Fire();
             }
             else AimAlongStick();
         }
         CountDown();
+    }
+
+    /// <summary>One shot's sound: the weapon's own (the clip's voice limit applies), else the hero's source as it is.</summary>
+    protected void PlayShot()
+    {
+        if (shotSound != null) ad?.PlayOneShot(shotSound);
+        else ad?.Play();
     }
 
     protected void AimAlongStick()
@@ -148,6 +167,7 @@ public class Gun : Behaviour
         }
     }
 
+    /// <summary>The pistol's shot: one bullet with up to 5° of random spread, and a shell.</summary>
     public virtual void Fire()
     {
         animator?.SetTrigger("Shoot");

@@ -1,8 +1,13 @@
+using System.Numerics;
 using Tessik.Engine;
 
 namespace Tessik.Game;
 
-/// <summary>The laser: one continuous beam per enemy in range, up to the record's beam count.</summary>
+/// <summary>
+/// The laser: one continuous beam per enemy in range, up to the record's beam count, renewed every
+/// frame. It deals its own damage in ticks paced by one accumulator shared by all beams, and ends
+/// what it kills itself: enemies drop a coin at their root, the boss a door.
+/// </summary>
 public class Lasergun : Gun
 {
     public SceneObject? effect;
@@ -15,6 +20,14 @@ public class Lasergun : Gun
     public List<SceneObject> lasersPool = new();
     public new Collider2D[] colliders = new Collider2D[512];
     public int aa = -1;
+    /// <summary>How many entries of <see cref="colliders"/> this frame's search filled.</summary>
+    public int laserColliderCount;
+
+    // the line renderers of each beam, beside lasersPool: the glow and, when the beam has one, its core
+    private readonly List<LineRenderer?> glows = new();
+    private readonly List<LineRenderer?> cores = new();
+    private SpriteRenderer? effectSprite;
+    private int rayMask;
 
     public override string weaponName => "激光";
 
@@ -29,15 +42,20 @@ public class Lasergun : Gun
     {
         time = interval;
         BaseSetUp();
+        rayMask = LayerMask.GetMask("EnemyBody", "wall");
         effect = gameObject.FindChild("Effect");
+        effectSprite = effect?.GetComponent<SpriteRenderer>();
+        if (effectSprite != null) effectSprite.enabled = false;
         var list = LoadJson.Instance.heroModel.weaponArray;
         aa = list?.FindIndex(w => w.name == weaponName) ?? -1;
         if (aa < 0) return;
         var record = list![aa];
         radiusFollow = record.radiusFollow;
         if (record.bulletNum == 0) record.bulletNum = 1;
+        // each beam is a scene object: a doctored count is held to what the beam upgrade can reach
+        if (record.bulletNum > RecordRepair.MaxLaserBeams) record.bulletNum = RecordRepair.MaxLaserBeams;
         LoadJson.Instance.Save();
-        if (sx == null || muzzlePos == null) return;
+        if (muzzlePos == null) return;
         for (int i = 0; i < record.bulletNum; i++) AddBeam(muzzlePos);
     }
 
@@ -50,12 +68,147 @@ public class Lasergun : Gun
         var beam = SceneObject.Instantiate(sx, parent);
         beam.SetActive(false);
         lasersPool.Add(beam);
+        glows.Add(beam.GetComponent<LineRenderer>());
+        cores.Add(beam.childCount > 0 ? beam.GetChild(0).GetComponent<LineRenderer>() : null);
     }
 
     public SceneObject? getLaser()
     {
         foreach (var b in lasersPool) if (!b.activeSelf) return b;
         return null;
+    }
+
+    private Weapon? Record()
+    {
+        var list = LoadJson.Instance.heroModel.weaponArray;
+        return list != null && aa >= 0 && aa < list.Count ? list[aa] : null;
+    }
+
+    private int BeamCount => Record()?.bulletNum ?? 0;
+
+    public override void Shoot()
+    {
+        Vector2 here = transform.position.XY();
+        laserColliderCount = Physics2D.OverlapCircleAll(here, radiusFollow, enemyMask, colliders);
+        if (laserColliderCount > 0)
+        {
+            animator?.SetBool("Shoot", true);
+            ResetBeams();
+            Fire();
+        }
+        else
+        {
+            animator?.SetBool("Shoot", false);
+            if (aa != -1) ResetBeams();
+            isShooting = false;
+        }
+    }
+
+    /// <summary>Hides every beam below the record's count, with both points at the origin, and the hit effect.</summary>
+    private void ResetBeams()
+    {
+        int n = Math.Min(BeamCount, lasersPool.Count);
+        for (int j = 0; j < n; j++)
+        {
+            Hide(glows[j]);
+            Hide(cores[j]);
+            lasersPool[j].SetActive(false);
+        }
+        if (effectSprite != null) effectSprite.enabled = false;
+    }
+
+    private static void Hide(LineRenderer? line)
+    {
+        if (line == null) return;
+        line.enabled = false;
+        line.SetPosition(0, Vector3.Zero);
+        line.SetPosition(1, Vector3.Zero);
+    }
+
+    public override void Fire()
+    {
+        if (muzzlePos == null) return;
+        int beams = Math.Min(BeamCount, lasersPool.Count);
+        Vector2 here = transform.position.XY();
+        for (int i = 0; i < laserColliderCount && i < beams; i++)
+        {
+            var target = colliders[i];
+            direction = (target.transform.position.XY() - here).Normalized();
+            transform.right = direction;
+            Vector2 from = muzzlePos.transform.position.XY();
+            var hit = Physics2D.Raycast(from, direction, radiusFollow, rayMask);
+            if (!hit) continue;
+            var struck = hit.collider!.gameObject;
+            string tag = struck.tag;
+            if (tag == "wall") Show(i, from, hit.point);
+            else if (tag == "EnemyBody")
+            {
+                Show(i, from, hit.point);
+                Tick(struck, boss: false);
+            }
+            if (tag == "EnemyBossBody")
+            {
+                Show(i, from, hit.point);
+                Tick(struck, boss: true);
+            }
+        }
+    }
+
+    private void Show(int i, Vector2 from, Vector2 to)
+    {
+        lasersPool[i].SetActive(true);
+        var a = new Vector3(from, 0);
+        var b = new Vector3(to, 0);
+        Draw(glows[i], a, b);
+        Draw(cores[i], a, b);
+        if (effect == null) return;
+        effect.transform.position = b;
+        // sparks spray back towards the gun
+        effect.transform.right = -direction;
+        if (effectSprite != null) effectSprite.enabled = true;
+    }
+
+    private static void Draw(LineRenderer? line, Vector3 a, Vector3 b)
+    {
+        if (line == null) return;
+        line.enabled = true;
+        line.SetPosition(0, a);
+        line.SetPosition(1, b);
+    }
+
+    /// <summary>One shared accumulator: a beam on a target hurts it when a whole interval has gathered.</summary>
+    private void Tick(SceneObject struck, bool boss)
+    {
+        if (time >= interval && struck.parent is { } root)
+        {
+            var bar = root.GetComponentInChildren<healthBar>();
+            if (bar != null)
+            {
+                bar.decreasHp(attack);
+                RunStats.CountDamage(weaponName, attack);
+                if (bar.hp <= 0) End(root, boss);
+            }
+            time = 0;
+        }
+        time += Time.deltaTime;
+    }
+
+    private void End(SceneObject root, bool boss)
+    {
+        RunStats.CountKill(weaponName);
+        if (boss)
+        {
+            if (门 != null)
+            {
+                var door = ObjectPool.Instance.GetObject(门);
+                door.transform.position = root.transform.position;
+                if (door.GetComponent<SpriteRenderer>() is { } sr) sr.color = Color.white;
+            }
+            ObjectPool.Instance.PushObject(root);
+            EnemyDeath.LeaveFloor();
+        }
+        else EnemyDeath.Run(root, root.transform.position, coin);
+        ResetBeams();
     }
 
     public void init(int bulletNum, float bulletAngle, float interval, float radiusFollow, float attack)

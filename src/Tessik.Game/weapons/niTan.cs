@@ -1,6 +1,8 @@
+using Tessik.Engine;
+
 namespace Tessik.Game;
 
-/// <summary>The mud pool: one mud ball per shot that stops on the first enemy.</summary>
+/// <summary>The mud pool: one mud ball per shot, with up to 5° of spread and no shell.</summary>
 public class niTan : Gun
 {
     public override string weaponName => "泥潭";
@@ -8,6 +10,16 @@ public class niTan : Gun
     protected override void CopyFromRecord(Weapon record) => CopyIntervalAndRange(record);
 
     public override void Start() => SetUpWithRecordRange();
+
+    public override void Fire()
+    {
+        animator?.SetTrigger("Shoot");
+        if (bulletPrefab == null || muzzlePos == null) return;
+        var ball = ObjectPool.Instance.GetObject(bulletPrefab);
+        if (ball.GetComponent<CircleCollider2D>() is { } area) area.enabled = true;
+        ball.transform.position = muzzlePos.transform.position;
+        ball.GetComponent<bulletNiTan>()?.SetSpeed(direction.Rotate(GameRandom.Range(-5f, 5f)));
+    }
 
     public void init(float interval, float radiusFollow)
     {

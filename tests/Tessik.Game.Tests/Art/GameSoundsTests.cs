@@ -21,6 +21,14 @@ public class GameSoundsTests
         { "Sound/Revive", GameSounds.Revive, () => GameSounds.revive, 0.8f },
         { "Sound/Door", GameSounds.Door, () => GameSounds.door, 1.2f },
         { "Sound/Toast", GameSounds.Toast, () => GameSounds.toast, 0.35f },
+        { "Sound/Fireworks", WeaponSounds.Fireworks, () => WeaponSounds.fireworks, 0.3f },
+        { "Sound/RocketLaunch", WeaponSounds.RocketLaunch, () => WeaponSounds.rocketLaunch, 0.35f },
+        { "Sound/RocketBlast", WeaponSounds.RocketBlast, () => WeaponSounds.rocketBlast, 0.4f },
+        { "Sound/Thunder", WeaponSounds.Thunder, () => WeaponSounds.thunder, 0.5f },
+        { "Sound/BounceShot", WeaponSounds.BounceShot, () => WeaponSounds.bounceShot, 0.2f },
+        { "Sound/Rebound", WeaponSounds.Rebound, () => WeaponSounds.rebound, 0.08f },
+        { "Sound/MudShot", WeaponSounds.MudShot, () => WeaponSounds.mudShot, 0.25f },
+        { "Sound/MudSplat", WeaponSounds.MudSplat, () => WeaponSounds.mudSplat, 0.25f },
     };
 
     [Theory]

@@ -51,7 +51,7 @@ public static class GameSounds
     public static AudioClip bossDeath => bossDeathC.Value;
 
     public static IReadOnlyList<AudioClip> all =>
-        [pistolShot, hit, enemyDeath, coin, levelUp, hurt, click, laser, explosion, portal, heroDeath, revive, door, toast, bossVolley, teleport, bossDeath];
+        [pistolShot, hit, enemyDeath, coin, levelUp, hurt, click, laser, explosion, portal, heroDeath, revive, door, toast, bossVolley, teleport, bossDeath, .. WeaponSounds.all];
 
     static AudioClip Clip(string name, short[] samples, int voices = AudioClip.defaultMaxVoices, float gap = AudioClip.defaultMinInterval)
         => new(name, samples, sampleRate) { maxVoices = voices, minInterval = gap };

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Tessik.Engine;
+using Tessik.Game;
+
+namespace Tessik.Desktop;
+
+/// <summary>
+/// The stress benchmark's clock: a warm-up that is not recorded, then each weapon's turn for the
+/// same length. Fed one sample per frame by the windowed or the headless runner.
+/// </summary>
+public sealed class BenchSession
+{
+    /// <summary>Long enough for the crowd to close in on the hero and the contact buffers to reach their size.</summary>
+    public const float WarmUpSeconds = 10f;
+    public const float DefaultPhaseSeconds = 8f;
+
+    private readonly float phaseSeconds;
+    private readonly PhaseStats[] phases;
+    private StressDirector? director;
+    private int current = -1;
+    private double phaseTime;
+    private long lastAllocated = -1;
+    private long lastSaveAllocated, lastSaves;
+
+    public double startupMs { get; private set; } = -1;
+    public bool finished { get; private set; }
+    public IReadOnlyList<PhaseStats> weapons => phases;
+
+    public BenchSession(float phaseSeconds, int seed)
+    {
+        this.phaseSeconds = phaseSeconds;
+        phases = Array.ConvertAll(StressSetup.Weapons, w => new PhaseStats(w.name));
+        SceneManager.sceneLoaded += scene =>
+        {
+            if (scene.buildIndex == GameScene.Index) director = StressSetup.Attach(scene, seed);
+        };
+    }
+
+    /// <summary>Call with each frame's sample, after the frame; dt is the frame's length in seconds.</summary>
+    public void OnFrame(in FrameSample s, double dt)
+    {
+        if (startupMs < 0)
+            startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var store = GameServices.Store;
+        long saveAllocated = store.allocatedBytes, saves = store.saveCount;
+        if (lastAllocated < 0) { lastAllocated = allocated; lastSaveAllocated = saveAllocated; lastSaves = saves; }
+        if (finished || director == null) return;
+
+        phaseTime += dt;
+        if (current < 0)
+        {
+            if (phaseTime >= WarmUpSeconds) Next();
+        }
+        else
+        {
+            phases[current].Add(s, allocated - lastAllocated, saveAllocated - lastSaveAllocated, saves - lastSaves,
+                LoadJson.Instance.monstercurrentNumber, director.CountProjectiles());
+            if (phaseTime >= phaseSeconds) Next();
+        }
+        // the bookkeeping above must not count as the next frame's
+        lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+        lastSaveAllocated = saveAllocated;
+        lastSaves = saves;
+    }
+
+    private void Next()
+    {
+        if (current >= 0) phases[current].End();
+        current++;
+        phaseTime = 0;
+        if (current >= phases.Length)
+        {
+            finished = true;
+            Application.Quit();
+            return;
+        }
+        director!.Equip(current);
+        phases[current].Begin();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Tessik.Desktop;
+
+/// <summary>What one frame cost: its wall time, the update and draw parts, the GL work it issued.</summary>
+public struct FrameSample
+{
+    /// <summary>Wall time from this frame's update to the next one's, presenting included.</summary>
+    public double frameMs;
+    public double updateMs;
+    /// <summary>CPU time of building and submitting the frame's drawing, without the buffer swap.</summary>
+    public double drawMs;
+    public int drawCalls;
+    public int textureSwitches;
+}

@@ -1,0 +1,96 @@
+using Tessik.Engine;
+using Tessik.Game.Platform;
+
+namespace Tessik.Game;
+
+/// <summary>
+/// The worst case the game can reach, set up the same way every time: floor 65 with 280 enemies,
+/// a level-200 hero (piercing bullets) with a size-10 golden bell and five rebirths (five pets),
+/// and every weapon at its upgrade caps, equipped one after another. Only the weapons that are
+/// built fire; the others still get their turn so the report keeps its shape.
+/// </summary>
+public static class StressSetup
+{
+    public const int Floor = 65;
+    public const int HeroLevel = 200;
+    public const int Enemies = 280;
+    public const int Rebirths = 5;
+    public const float BellSize = 10;
+    public const float BellDamage = 5;
+    /// <summary>Damage has no cap; a hit of 20 leaves floor 65's enemies (325 health) alive for a while.</summary>
+    public const float Attack = 20;
+    /// <summary>Enough health that the crowd cannot kill the hero in any run length.</summary>
+    public const float HeroHealth = 1e9f;
+
+    /// <summary>The weapons in the order of their turns, by the name of their record.</summary>
+    public static readonly StressWeapon[] Weapons =
+    {
+        new("烟花", 2, 1, w => { Fan(w, 70, 0.15f); w.angle = 360; w.angleFull = true; }),
+        new("风火轮", 3, 2, w => Fan(w, 60, 0.1f), g => { g.bulletNum = 61; g.bulletAngle = 360 / 61; }),
+        new("弹弹枪", 7, 6, w => Fan(w, 35, 0.15f), g => { g.bulletNum = 70; g.bulletAngle = 30f / 35; }),
+        new("闪电", 6, 4, w => { Caps(w, 0.15f, 16); w.bulletNum = 30; w.bulletNumFull = true; }),
+        new("激光", 4, 3, w => { Caps(w, 0.2f, 12); w.bulletNum = 80; w.bulletNumFull = true; }),
+        new("泥潭", 5, 5, w => { Caps(w, 1.5f, 15); w.bulletNum = 1; }),
+        new("手枪", 1, 0, w => { Caps(w, 0.025f, 12); w.bulletNum = 1; w.speed = 10; w.angle = -1; }),
+    };
+
+    private static void Caps(Weapon w, float interval, float range)
+    {
+        w.attack = Attack;
+        w.interval = interval;
+        w.intervalFull = true;
+        w.radiusFollow = range;
+        w.radiusFollowFull = true;
+    }
+
+    private static void Fan(Weapon w, int count, float interval)
+    {
+        Caps(w, interval, 12);
+        w.bulletNum = count;
+        w.bulletNumFull = true;
+        w.angle = 30;
+    }
+
+    /// <summary>The hero record of the stress run; the first weapon is the equipped one.</summary>
+    public static HeroModel Record()
+    {
+        var hero = NewHeroRecord.Build();
+        hero.zhuansheng = Rebirths;
+        hero.mapLevel = Floor;
+        hero.Level = HeroLevel;
+        hero.hp = hero.maxHp = HeroHealth;
+        hero.circleHave = true;
+        hero.circleSize = BellSize;
+        hero.circleSizeFull = true;
+        hero.circleDamage = BellDamage;
+        // pickup range and speed at their caps: every drop flies in, so the pool reaches a steady size
+        hero.absorbCoin = 20;
+        hero.absorbCoinSpeed = 25;
+        hero.absorbCoinFull = hero.absorbCoinSpeedFull = true;
+        hero.weaponArray = new List<Weapon>();
+        foreach (var s in Weapons)
+        {
+            var w = new Weapon { id = s.id, name = s.name, isEquip = s == Weapons[0] };
+            s.caps(w);
+            hero.weaponArray.Add(w);
+        }
+        return hero;
+    }
+
+    /// <summary>Writes the stress record as the save the game scene loads next.</summary>
+    public static void WriteRecord()
+    {
+        var settings = new SaveSettings(EncryptionType.Aes, GameServices.Settings.SavePassword);
+        GameServices.Store.Save(LoadJson.Key, Record(), GameServices.Data.SaveFilePath, settings);
+    }
+
+    /// <summary>Adds the object that keeps the crowd full and the hero alive to a freshly loaded game scene.</summary>
+    public static StressDirector Attach(Scene scene, int seed)
+    {
+        var o = new SceneObject("StressDirector");
+        var d = o.AddComponent<StressDirector>();
+        d.seed = seed;
+        scene.AddRoot(o);
+        return d;
+    }
+}

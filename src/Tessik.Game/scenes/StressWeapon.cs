@@ -1,0 +1,7 @@
+namespace Tessik.Game;
+
+/// <summary>
+/// One weapon's turn in the stress run: its record at the upgrade caps, and what its behaviour
+/// holds beyond the record at those caps (the wheel's extra rocket, the bouncing gun's doubled count).
+/// </summary>
+public sealed record StressWeapon(string name, int id, int heroChild, Action<Weapon> caps, Action<Gun>? live = null);

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Tessik.Engine;
+
+namespace Tessik.Game;
+
+/// <summary>
+/// The mud ball: the enemy it reaches stops it (the enemy's side, by the tag "nitanBullet"); it
+/// splashes where it touches walls and enemies, and once more where it is when its second is over.
+/// </summary>
+public class bulletNiTan : Behaviour
+{
+    public float speed = 8f;
+    public Template? explosionPrefab;
+    public Rigidbody2D? rigidbody;
+    public bool trigger;
+
+    private Action? end;
+
+    public override void Awake() => rigidbody = GetComponent<Rigidbody2D>();
+
+    public override void OnEnable()
+    {
+        end ??= () =>
+        {
+            Splash(transform.position);
+            ObjectPool.Instance.PushObject(gameObject);
+        };
+        Invoke(end, 1f);
+    }
+
+    public void SetSpeed(Vector2 dir)
+    {
+        if (rigidbody != null) rigidbody.velocity = dir * speed;
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.tag is "Wall" or "EnemyBody") Splash(other.transform.position);
+    }
+
+    private void Splash(Vector3 at)
+    {
+        if (explosionPrefab == null) return;
+        var splash = ObjectPool.Instance.GetObject(explosionPrefab);
+        splash.transform.position = at;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Xunit;
+
+namespace Tessik.Game.Tests;
+
+/// <summary>Shared texts read exactly as the concatenations they replace, and come back as the same string.</summary>
+public class NumberTextSharingTests
+{
+    private static string Old(float a, float b) =>
+        a.ToString("G7", CultureInfo.InvariantCulture) + "/" + b.ToString("G7", CultureInfo.InvariantCulture);
+
+    [Theory]
+    [InlineData(325f, 325f)]
+    [InlineData(304.9f, 325f)]
+    [InlineData(-0.5f, 5f)]
+    [InlineData(1e9f, 1e9f)]
+    [InlineData(float.NaN, float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(0.1234567f, 1234567.8f)]
+    [InlineData(-0f, 3.4028235e38f)]
+    public void Ratio_reads_like_the_two_numbers_joined(float a, float b)
+    {
+        Assert.Equal(Old(a, b), NumberText.Ratio(a, b));
+        Assert.Equal(a.ToString("G7", CultureInfo.InvariantCulture) + "/" + 1403, NumberText.Ratio(a, 1403));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(280)]
+    [InlineData(-17)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void Whole_numbers_read_as_before(int v) => Assert.Equal(v.ToString(CultureInfo.InvariantCulture), NumberText.G(v));
+
+    [Fact]
+    public void The_same_text_comes_back_as_the_same_string()
+    {
+        Assert.Same(NumberText.Ratio(305, 325), NumberText.Ratio(305, 325));
+        Assert.Same(NumberText.G(280), NumberText.G(280));
+    }
+
+    [Fact]
+    public void A_full_table_starts_over_and_still_answers_right()
+    {
+        for (int i = 0; i < SharedText.MaxEntries + 10; i++) Assert.Equal(i.ToString(CultureInfo.InvariantCulture), NumberText.G(i));
+        Assert.True(SharedText.count <= SharedText.MaxEntries);
+    }
+}

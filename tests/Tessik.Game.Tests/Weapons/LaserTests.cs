@@ -1,0 +1,93 @@
+using System.Numerics;
+using Tessik.Engine;
+
+namespace Tessik.Game.Tests;
+
+public class LaserTests
+{
+    private static int ShownBeams(Lasergun laser) => laser.lasersPool.Count(b => b.activeSelf && b.GetComponent<LineRenderer>()!.enabled);
+
+    [Fact]
+    public void A_record_saved_with_no_beams_starts_with_one_and_is_saved_with_one()
+    {
+        using var w = ArmedWorld.Start("激光");
+        var laser = ArmedWorld.Gun<Lasergun>(w);
+        Assert.Single(laser.lasersPool);
+        Assert.Equal(1, w.hero.weaponArray!.Single(r => r.name == "激光").bulletNum);
+        Assert.Equal(1, w.Saved()!.weaponArray!.Single(r => r.name == "激光").bulletNum);
+    }
+
+    [Fact]
+    public void The_first_tick_comes_at_once_the_second_after_04_s_of_contact_and_the_kill_drops_a_coin_at_the_root()
+    {
+        using var w = ArmedWorld.Start("激光");
+        var laser = ArmedWorld.Gun<Lasergun>(w);
+        var e = ArmedWorld.Post(w, ArmedWorld.GunAt(w, laser) + new Vector2(2, 0), hp: 1f);
+        var root = e.transform.position;
+        w.host.Step();
+        Assert.Equal(0.5f, GameWorld.Bar(e).hp);
+        Assert.Equal(1, ShownBeams(laser));
+        w.host.RunSeconds(0.34f);
+        Assert.Equal(0.5f, GameWorld.Bar(e).hp);
+        w.host.RunSeconds(0.1f);
+        Assert.False(e.activeSelf);
+        Assert.Equal(1, RunStats.killsByWeapon["激光"]);
+        var coin = Assert.Single(ArmedWorld.Live("Coin"));
+        Assert.Equal(root, coin.transform.position);
+        // nobody left in range: the beams go and the flag drops in that frame
+        w.host.Step();
+        Assert.Equal(0, ShownBeams(laser));
+        Assert.False(laser.animator!.GetBool("Shoot"));
+    }
+
+    [Fact]
+    public void Three_beams_and_five_enemies_in_range_light_the_first_three_found()
+    {
+        using var w = ArmedWorld.Start("激光", r => r.bulletNum = 3);
+        var laser = ArmedWorld.Gun<Lasergun>(w);
+        var at = ArmedWorld.GunAt(w, laser);
+        var enemies = Enumerable.Range(0, 5).Select(i => ArmedWorld.Post(w, at + Vector2.UnitX.Rotate(i * 72) * 2.5f)).ToList();
+        w.host.Step();
+        Assert.Equal(3, laser.lasersPool.Count);
+        Assert.Equal(3, ShownBeams(laser));
+        var lit = laser.lasersPool.Select(b => b.GetComponent<LineRenderer>()!.GetPosition(1).XY()).ToList();
+        for (int i = 0; i < 3; i++)
+        {
+            var target = laser.colliders[i].transform.position.XY();
+            Assert.Contains(lit, p => Vector2.Distance(p, target) < 0.6f);
+        }
+    }
+
+    [Fact]
+    public void A_wall_between_stops_the_beam_with_its_effect_and_the_accumulator_stays()
+    {
+        using var w = ArmedWorld.Start("激光");
+        var laser = ArmedWorld.Gun<Lasergun>(w);
+        // the right wall of the hall runs from x 34 to 35; the enemy stands just behind it
+        w.game.player.transform.position = new Vector3(31.5f, -8, 0);
+        w.host.Step();
+        var e = ArmedWorld.Post(w, new Vector2(35.6f, laser.transform.position.Y));
+        w.host.Step(10);
+        Assert.Equal(1e6f, GameWorld.Bar(e).hp);
+        Assert.Equal(laser.interval, laser.time);
+        Assert.Equal(1, ShownBeams(laser));
+        var end = laser.lasersPool[0].GetComponent<LineRenderer>()!.GetPosition(1);
+        Assert.InRange(end.X, 33.9f, 34.01f);
+        Assert.Equal(end, laser.effect!.transform.position);
+    }
+
+    [Fact]
+    public void A_doctored_beam_count_is_held_to_the_upgrade_cap_when_the_laser_first_comes_out()
+    {
+        using var w = ArmedWorld.Start("激光", r => r.isEquip = false, h => h.weaponArray![0].isEquip = true);
+        var record = w.hero.weaponArray!.Single(r => r.name == "激光");
+        record.bulletNum = 100_000;
+        var laserObject = w.game.player.GetChild(3);
+        laserObject.SetActive(true);
+        w.host.Step();
+        var laser = laserObject.GetComponent<Lasergun>()!;
+        Assert.Equal(RecordRepair.MaxLaserBeams, laser.lasersPool.Count);
+        Assert.Equal(RecordRepair.MaxLaserBeams, record.bulletNum);
+        Assert.Equal(RecordRepair.MaxLaserBeams, w.Saved()!.weaponArray!.Single(r => r.name == "激光").bulletNum);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Tessik.Engine;
+
+namespace Tessik.Game.Tests;
+
+public class LightningTests
+{
+    private static List<Vector2> Bolts() => ArmedWorld.Live("thunder").Select(b => b.transform.position.XY()).ToList();
+
+    [Fact]
+    public void One_bolt_of_three_enemies_lands_on_the_nearest()
+    {
+        using var w = ArmedWorld.Start("闪电");
+        var gun = ArmedWorld.Gun<Rifle>(w);
+        var at = ArmedWorld.GunAt(w, gun);
+        ArmedWorld.Post(w, at + new Vector2(3, 0));
+        var nearest = ArmedWorld.Post(w, at + new Vector2(0, -2));
+        ArmedWorld.Post(w, at + new Vector2(-4, 0));
+        w.host.Step();
+        Assert.Equal(new[] { nearest.transform.position.XY() }, Bolts());
+    }
+
+    [Fact]
+    public void Three_bolts_on_one_enemy_put_one_on_it_and_two_within_four_units()
+    {
+        using var w = ArmedWorld.Start("闪电", r => r.bulletNum = 3);
+        var gun = ArmedWorld.Gun<Rifle>(w);
+        var e = ArmedWorld.Post(w, ArmedWorld.GunAt(w, gun) + new Vector2(2, 1));
+        w.host.Step();
+        var bolts = Bolts();
+        Assert.Equal(3, bolts.Count);
+        var target = e.transform.position.XY();
+        Assert.Single(bolts, b => b == target);
+        Assert.All(bolts, b => Assert.InRange(Vector2.Distance(b, target), 0, Rifle.ScatterRadius));
+        Assert.All(ArmedWorld.Live("thunder"), b => Assert.Equal(0, b.transform.position.Z));
+    }
+
+    [Fact]
+    public void Five_bolts_on_five_enemies_strike_each_once_and_last_one_second()
+    {
+        using var w = ArmedWorld.Start("闪电", r => r.bulletNum = 5);
+        var gun = ArmedWorld.Gun<Rifle>(w);
+        var at = ArmedWorld.GunAt(w, gun);
+        var enemies = Enumerable.Range(0, 5).Select(i => ArmedWorld.Post(w, at + Vector2.UnitX.Rotate(i * 72) * (1.5f + i * 0.5f))).ToList();
+        w.host.Step();
+        Assert.Equal(enemies.Select(e => e.transform.position.XY()).Order(new ByXY()), Bolts().Order(new ByXY()));
+        w.host.RunSeconds(0.9f);
+        Assert.Equal(5, Bolts().Count);
+        w.host.RunSeconds(0.12f);
+        Assert.Empty(Bolts());
+        // each enemy was struck once by its own bolt
+        Assert.All(enemies, e => Assert.Equal(1e6f - 0.3f, GameWorld.Bar(e).hp, 2));
+    }
+
+    [Fact]
+    public void Of_two_equally_near_enemies_the_bolt_takes_the_first_the_search_returned()
+    {
+        using var w = ArmedWorld.Start("闪电");
+        var gun = ArmedWorld.Gun<Rifle>(w);
+        var at = ArmedWorld.GunAt(w, gun);
+        ArmedWorld.Post(w, at + new Vector2(0, 2));
+        ArmedWorld.Post(w, at + new Vector2(0, -2));
+        w.host.Step();
+        Assert.Equal(new[] { gun.colliders[0].transform.position.XY() }, Bolts());
+    }
+
+    [Fact]
+    public void With_nobody_in_range_no_bolt_falls_and_no_sound_plays_but_the_flag_is_set()
+    {
+        using var w = ArmedWorld.Start("闪电");
+        var gun = ArmedWorld.Gun<Rifle>(w);
+        int sounds = AudioSystem.playCount;
+        w.host.Step(10);
+        Assert.Empty(Bolts());
+        Assert.Equal(sounds, AudioSystem.playCount);
+        Assert.True(gun.animator!.GetBool("Shoot"));
+    }
+
+    private sealed class ByXY : IComparer<Vector2>
+    {
+        public int Compare(Vector2 a, Vector2 b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y);
+    }
+}
