@@ -61,7 +61,20 @@ public class DeathSummary : Behaviour
         return col;
     }
 
-    public override void OnEnable()
+    private bool pending;
+
+    // the panel may open while the scene is still being built (a hero saved dead), so it is filled
+    // after the frame's behaviours have run
+    public override void OnEnable() => pending = true;
+
+    public override void LateUpdate()
+    {
+        if (!pending) return;
+        pending = false;
+        Fill();
+    }
+
+    public void Fill()
     {
         if (time == null) return;
         int seconds = (int)Math.Round(Math.Clamp(Time.timeAsDouble - startedAt, 0, int.MaxValue));

@@ -244,4 +244,14 @@ public class DeathSummaryTests
         var bar1 = summary.FindChild("Track1")!.FindChild("Bar")!.GetComponent<Image>()!;
         Assert.Equal(1234.4 / 56789, bar1.fillAmount, 3);
     }
+
+    [Fact]
+    public void A_hero_saved_dead_gets_the_summary_filled_once_the_scene_is_up()
+    {
+        using var w = new GameWorld(g => g.PutSaved(GameWorld.NewHero(h => { h.die = true; h.hp = 0; h.mapLevel = 7; })));
+        w.host.Step(2);
+        Assert.True(w.game.diePanel.activeSelf);
+        var floor = SceneObject.Find("UI/die/Box/Summary")!.FindChild("Floor")!.GetComponent<Text>()!;
+        Assert.Equal("7", floor.text);
+    }
 }
