@@ -8,8 +8,11 @@ namespace Tessik.Game;
 /// </summary>
 public class selectGun : Behaviour
 {
-    /// <summary>Hero children a slot never switches off: the shadow, the pickup range, the golden bell.</summary>
-    private static bool Kept(string name) => name is "Player" or "Body" or "circle";
+    /// <summary>
+    /// Hero children a slot never switches off: the shadow, the pickup range, the golden bell, and
+    /// the settings' glow, which the player switches by hand.
+    /// </summary>
+    private static bool Kept(string name) => name is "Player" or "Body" or "circle" or SettingsPanel.GlowName;
 
     public override void Awake() => GetComponent<Button>()?.onClick.AddListener(ButtonClick);
 

@@ -73,11 +73,16 @@ public class StressDirector : Behaviour
         weapon = index;
         var game = LoadJson.Instance;
         var turn = StressSetup.Weapons[index];
-        foreach (var w in game.heroModel.weaponArray!) w.isEquip = w.name == turn.name;
         var player = game.player;
-        for (int i = 0; i < 7 && i < player.childCount; i++) player.GetChild(i).SetActive(false);
+        // through the slot list, as a player equips, so its marker follows the phases
+        if (selectGun.SlotOf(turn.name) is { } slot) slot.ButtonClick();
+        else
+        {
+            foreach (var w in game.heroModel.weaponArray!) w.isEquip = w.name == turn.name;
+            for (int i = 0; i < 7 && i < player.childCount; i++) player.GetChild(i).SetActive(false);
+            player.GetChild(turn.heroChild).SetActive(true);
+        }
         var gunObject = player.GetChild(turn.heroChild);
-        gunObject.SetActive(true);
         if (turn.live != null && gunObject.GetComponent<Gun>() is { } gun) turn.live(gun);
         player.GetComponent<PlayerMovement>()?.RefreshOwnedGuns();
     }

@@ -59,11 +59,12 @@ public class WeaponSlotTests
         w.game.skillFunc.获取武器方法("烟花");
         w.game.skillFunc.获取武器方法("泥潭");
         Assert.True(OwnedLook(Slot(w, "烟花")));
+        w.game.player.FindChild(SettingsPanel.GlowName)!.SetActive(true);
 
         Slot(w, "烟花").GetComponent<Button>()!.Click();
         w.host.Step();
         Assert.Equal(["烟花"], ActiveWeapons(w));
-        foreach (var kept in new[] { "Player", "Body", "circle" })
+        foreach (var kept in new[] { "Player", "Body", "circle", SettingsPanel.GlowName })
             Assert.All(w.game.player.children.Where(c => c.name == kept), c => Assert.True(c.activeSelf, kept));
         Assert.Equal(["烟花"], Names.Where(n => Marked(Slot(w, n))).ToArray());
         Assert.Equal(["烟花"], SavedEquipped(w));

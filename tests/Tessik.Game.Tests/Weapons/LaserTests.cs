@@ -41,6 +41,31 @@ public class LaserTests
     }
 
     [Fact]
+    public void A_beam_that_ends_the_boss_drops_a_white_door_where_the_boss_stood()
+    {
+        using var w = ArmedWorld.Start("激光", r => r.attack = 5);
+        w.QuietSpawner();
+        var room = goBossRoom.Instance.bossRoom!;
+        room.SetActive(true);
+        w.host.Step();
+        var boss = room.FindChild("boss")!;
+        boss.GetChild(1).GetComponent<healthBar>()!.hp = 4;
+        var at = boss.transform.position;
+        w.game.player.transform.position = at + new Vector3(2.5f, 0, 0);
+        int kills = BossStats.kills;
+
+        w.host.Step(3);
+
+        Assert.False(boss.activeSelf);
+        var door = SceneObject.Find("门Pool")!.GetChild(0);
+        Assert.True(door.activeSelf);
+        Assert.Equal(Color.white, door.GetComponent<SpriteRenderer>()!.color);
+        Assert.True(Vector3.Distance(at, door.transform.position) < 1f, $"door at {door.transform.position}, boss was at {at}");
+        Assert.Equal(kills + 1, BossStats.kills);
+        Assert.Equal(1, RunStats.killsByWeapon["激光"]);
+    }
+
+    [Fact]
     public void Three_beams_and_five_enemies_in_range_light_the_first_three_found()
     {
         using var w = ArmedWorld.Start("激光", r => r.bulletNum = 3);
