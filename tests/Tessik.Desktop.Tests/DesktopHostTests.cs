@@ -44,7 +44,7 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
     public void The_host_draws_every_kind_of_item_where_the_scene_puts_it()
     {
         string png = Path.Combine(Path.GetTempPath(), $"tessik-host-{Guid.NewGuid():N}.png");
-        var (code, stdout, stderr) = RunHost("--backend-selftest", "--screenshot", png, "--screenshot-at", "0.4");
+        var (code, stdout, stderr) = RunHost("--backend-selftest", "--screenshot", png, "--screenshot-at", "0.4", "--frame-time", "0.02");
         output.WriteLine(stdout);
         output.WriteLine(stderr);
         Skip.If(code == ExitCodes.NoGraphics, "no OpenGL context can be made on this machine: " + stderr.Trim());
