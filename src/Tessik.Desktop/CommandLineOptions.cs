@@ -53,8 +53,8 @@ public sealed class CommandLineOptions
           --help                 this text
 
         Keys: WASD or arrows walk, Q/E switch weapons, 1/2/3 and Enter pick a card,
-        T shot tuning (Tab picks a slider, Z/X move it), F11 full screen,
-        F12 screenshot into the data folder.
+        T shot tuning (Tab picks a slider, Z/X move it), Esc settings and pause,
+        F11 full screen, F12 screenshot into the data folder (keys can be rebound in settings).
         """ + "\n" + ExitCodes.Table;
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the player.</summary>
