@@ -73,75 +73,46 @@ public class CommandLineTests
     [Fact]
     public void The_game_report_has_its_keys_and_survives_values_that_are_not_finite()
     {
-        string dir = Directory.CreateTempSubdirectory("tessik-data-").FullName;
-        try
+        using var game = new HeadlessGame(GameScene.Index);
+        var stats = new FrameStats();
+        for (int i = 0; i < 10; i++)
         {
-            HeadlessHost.ResetEngine(3);
-            GameServices.UseDataFolder(dir);
-            ObjectPool.Instance.Clear();
-            GameBootstrap.Install();
-            RunStats.Start();
-            var host = new HeadlessHost(1f / 60f);
-            host.Load(GameScene.Index);
-            var stats = new FrameStats();
-            for (int i = 0; i < 10; i++)
-            {
-                host.Step();
-                stats.Add(1.5);
-            }
-            LoadJson.Instance.heroModel.hp = float.NaN;
-            LoadJson.Instance.heroModel.maxHp = float.PositiveInfinity;
-
-            var report = RunReport.Build(stats.count, stats);
-            var parsed = JsonNode.Parse(RunReport.Text(report))!.AsObject();
-
-            foreach (var key in new[] { "scene", "frames", "gameSeconds", "frameMs", "seed", "errors", "floor", "level", "kills", "enemiesAlive", "heroHp", "weapons" })
-                Assert.True(parsed.ContainsKey(key), key);
-            Assert.Equal(1, (int)parsed["scene"]!);
-            Assert.Equal(10, (int)parsed["frames"]!);
-            Assert.Equal("NaN", (string)parsed["heroHp"]!);
+            game.host.Step();
+            stats.Add(1.5);
         }
-        finally
-        {
-            SceneManager.Reset();
-            ObjectPool.Instance.Clear();
-            GameServices.UseDataFolder(Path.GetTempPath());
-            Directory.Delete(dir, true);
-        }
+        LoadJson.Instance.heroModel.hp = float.NaN;
+        LoadJson.Instance.heroModel.maxHp = float.PositiveInfinity;
+
+        var report = RunReport.Build(stats.count, stats);
+        var parsed = JsonNode.Parse(RunReport.Text(report))!.AsObject();
+
+        foreach (var key in new[] { "scene", "frames", "gameSeconds", "frameMs", "seed", "errors", "floor", "level", "kills", "enemiesAlive", "heroHp", "weapons" })
+            Assert.True(parsed.ContainsKey(key), key);
+        Assert.Equal(1, (int)parsed["scene"]!);
+        Assert.Equal(10, (int)parsed["frames"]!);
+        Assert.Equal("NaN", (string)parsed["heroHp"]!);
     }
 
     [Fact]
     public void The_front_end_report_names_the_login_state_the_agreement_and_the_preferences()
     {
-        string dir = Directory.CreateTempSubdirectory("tessik-data-").FullName;
-        try
+        using var game = new HeadlessGame(FrontEndScene.Index, () =>
         {
-            HeadlessHost.ResetEngine(3);
-            GameServices.UseDataFolder(dir);
             GameServices.Preferences.SetInt("成年人", 1);
             GameServices.Preferences.SetInt("times1", -4);
-            GameBootstrap.Install();
-            var host = new HeadlessHost(1f / 60f);
-            host.Load(FrontEndScene.Index);
-            host.Step(10);
+        });
+        game.host.Step(10);
 
-            var first = RunReport.Build(10, new FrameStats());
-            Assert.Equal(("start", true), ((string)first["frontEnd"]!, (bool)first["agreement"]!));
-            Assert.Equal("""{"times1":-4,"成年人":1}""", first["prefs"]!.ToJsonString(new System.Text.Json.JsonSerializerOptions
-            {
-                Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-            }));
-
-            SceneObject.Find("UI/aggrement/Card/同意")!.GetComponent<Button>()!.Click();
-            var after = RunReport.Build(10, new FrameStats());
-            Assert.False((bool)after["agreement"]!);
-            Assert.Equal(1, (int)after["prefs"]!["同意"]!);
-        }
-        finally
+        var first = RunReport.Build(10, new FrameStats());
+        Assert.Equal(("start", true), ((string)first["frontEnd"]!, (bool)first["agreement"]!));
+        Assert.Equal("""{"times1":-4,"成年人":1}""", first["prefs"]!.ToJsonString(new System.Text.Json.JsonSerializerOptions
         {
-            SceneManager.Reset();
-            GameServices.UseDataFolder(Path.GetTempPath());
-            Directory.Delete(dir, true);
-        }
+            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        }));
+
+        SceneObject.Find("UI/aggrement/Card/同意")!.GetComponent<Button>()!.Click();
+        var after = RunReport.Build(10, new FrameStats());
+        Assert.False((bool)after["agreement"]!);
+        Assert.Equal(1, (int)after["prefs"]!["同意"]!);
     }
 }

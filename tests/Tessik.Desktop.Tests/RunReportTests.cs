@@ -11,40 +11,23 @@ public class RunReportTests
     [Fact]
     public void The_report_names_kills_and_damage_by_weapon_and_the_most_projectiles_live_at_once()
     {
-        string dir = Directory.CreateTempSubdirectory("tessik-data-").FullName;
-        try
-        {
-            HeadlessHost.ResetEngine(3);
-            GameServices.UseDataFolder(dir);
-            ObjectPool.Instance.Clear();
-            GameBootstrap.Install();
-            RunStats.Start();
-            var host = new HeadlessHost(1f / 60f);
-            host.Load(GameScene.Index);
-            RunStats.CountDamage("烟花", 2.25f);
-            RunStats.CountDamage("烟花", 2.25f);
-            RunStats.CountKill("烟花");
-            RunStats.CountDamage("手枪", 1f);
-            var shots = Enumerable.Range(0, 3).Select(_ => ObjectPool.Instance.GetObject(WeaponTemplates.FireworkBullet)).ToList();
-            ObjectPool.Instance.PushObject(shots[0]);
-            ObjectPool.Instance.GetObject(WeaponTemplates.FireworkBullet);
-            // enemies and coins are not projectiles
-            ObjectPool.Instance.GetObject(Templates.Coin);
+        using var game = new HeadlessGame(GameScene.Index);
+        RunStats.CountDamage("烟花", 2.25f);
+        RunStats.CountDamage("烟花", 2.25f);
+        RunStats.CountKill("烟花");
+        RunStats.CountDamage("手枪", 1f);
+        var shots = Enumerable.Range(0, 3).Select(_ => ObjectPool.Instance.GetObject(WeaponTemplates.FireworkBullet)).ToList();
+        ObjectPool.Instance.PushObject(shots[0]);
+        ObjectPool.Instance.GetObject(WeaponTemplates.FireworkBullet);
+        // enemies and coins are not projectiles
+        ObjectPool.Instance.GetObject(Templates.Coin);
 
-            var parsed = JsonNode.Parse(RunReport.Text(RunReport.Build(0, new FrameStats())))!.AsObject();
+        var parsed = JsonNode.Parse(RunReport.Text(RunReport.Build(0, new FrameStats())))!.AsObject();
 
-            Assert.Equal(1, (int)parsed["killsByWeapon"]!["烟花"]!);
-            Assert.False(parsed["killsByWeapon"]!.AsObject().ContainsKey("手枪"));
-            Assert.Equal(4.5, (double)parsed["damageByWeapon"]!["烟花"]!);
-            Assert.Equal(1.0, (double)parsed["damageByWeapon"]!["手枪"]!);
-            Assert.Equal(3, (int)parsed["peakProjectiles"]!);
-        }
-        finally
-        {
-            SceneManager.Reset();
-            ObjectPool.Instance.Clear();
-            GameServices.UseDataFolder(Path.GetTempPath());
-            Directory.Delete(dir, true);
-        }
+        Assert.Equal(1, (int)parsed["killsByWeapon"]!["烟花"]!);
+        Assert.False(parsed["killsByWeapon"]!.AsObject().ContainsKey("手枪"));
+        Assert.Equal(4.5, (double)parsed["damageByWeapon"]!["烟花"]!);
+        Assert.Equal(1.0, (double)parsed["damageByWeapon"]!["手枪"]!);
+        Assert.Equal(3, (int)parsed["peakProjectiles"]!);
     }
 }

@@ -4,7 +4,7 @@ using static Tessik.Game.Art.Palettes;
 
 namespace Tessik.Game.Art;
 
-/// <summary>Shots and bursts of the six later weapons, drawn bright so each reads inside a crowd.</summary>
+/// <summary>Shots and bursts of the six weapons beside the pistol, drawn bright so each reads inside a crowd.</summary>
 static class WeaponFxArt
 {
     /// <summary>A white star with a short glowing tail pointing left; tinted per bullet.</summary>

@@ -71,7 +71,8 @@ public class EnemyBody : Behaviour
     /// <summary>Contact damage grows with the floor: 1.15 on floor 1, 4 on floor 20.</summary>
     public static float ContactDamage(int mapLevel) => mapLevel * 0.15f + 1;
 
-    private void HurtHero()
+    /// <summary>Contact damage to the hero, unless it is still blinking from the last hit.</summary>
+    internal static void HurtHero()
     {
         var game = LoadJson.Instance;
         var heroBar = game.hpGameObject;
@@ -81,7 +82,7 @@ public class EnemyBody : Behaviour
         game.Save();
     }
 
-    private static int RecordIndex(int id)
+    internal static int RecordIndex(int id)
     {
         var list = LoadJson.Instance.heroModel.weaponArray;
         if (list == null) return -1;
@@ -89,7 +90,7 @@ public class EnemyBody : Behaviour
         return -1;
     }
 
-    private static void RepairZeroAttack(int idx)
+    internal static void RepairZeroAttack(int idx)
     {
         if (idx < 0) return;
         var w = LoadJson.Instance.heroModel.weaponArray![idx];

@@ -7,8 +7,8 @@ namespace Tessik.Game;
 
 /// <summary>
 /// Builds the settings screen of the game scene: the HUD's gear button, the panel under
-/// "UI/setting/settingPanel" with its controls, and the links to the camera, the hero and the
-/// hero's glow once those exist.
+/// "UI/setting/settingPanel" with its controls, and (through <see cref="Connect"/>, once the scene
+/// has built them) the links to the camera, the hero and the hero's glow.
 /// </summary>
 public static class SettingsPanel
 {

@@ -114,7 +114,8 @@ public class AutoplayBot : Behaviour
     // weights of the steering score, tuned by soak runs over several seeds
     private const float band = 0.3f, freeW = 3f, capFree = 4f, coinW = 0.3f, nearW = 4f, nearR = 1.6f, touchR = 1.1f, loopW = 0.12f;
 
-    private static readonly Vector2[] Directions = BuildDirections();
+    /// <summary>The sixteen compass directions the bots try, and standing still.</summary>
+    internal static readonly Vector2[] Directions = BuildDirections();
 
     private static Vector2[] BuildDirections()
     {

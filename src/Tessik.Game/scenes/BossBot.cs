@@ -13,15 +13,7 @@ public sealed class BossBot
     private readonly int shotMask = LayerMask.GetMask("BossShot");
     private SceneObject? boss, room, door, teleporter;
 
-    private static readonly Vector2[] Directions = BuildDirections();
-
-    private static Vector2[] BuildDirections()
-    {
-        var d = new Vector2[17];
-        for (int i = 0; i < 16; i++) d[i] = Vector2.UnitX.Rotate(i * 22.5f);
-        d[16] = Vector2.Zero;
-        return d;
-    }
+    private static Vector2[] Directions => AutoplayBot.Directions;
 
     /// <summary>The stick for the boss plan, or null when the plan has nothing to do and the usual steering applies.</summary>
     public Vector2? Steer(Vector2 here)

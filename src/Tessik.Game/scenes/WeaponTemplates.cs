@@ -4,7 +4,7 @@ using Tessik.Game.Art;
 
 namespace Tessik.Game;
 
-/// <summary>The pooled shots and effects of the six later weapons, and which weapon takes which.</summary>
+/// <summary>The pooled shots and effects of the six weapons beside the pistol, and which weapon takes which.</summary>
 public static class WeaponTemplates
 {
     public static readonly Template FireworkBullet = new("FireworkBullet", BuildFireworkBullet);

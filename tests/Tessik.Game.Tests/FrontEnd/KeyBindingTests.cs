@@ -7,14 +7,6 @@ public class KeyBindingTests
 {
     private static KeyBindingPanel Panel => SceneObject.Find("UI/" + KeyBindingPanel.HolderName)!.GetComponent<KeyBindingPanel>()!;
 
-    private static void Press(GameWorld w, Key key)
-    {
-        w.host.input.Press(key);
-        w.host.Step();
-        w.host.input.Release(key);
-        w.host.Step();
-    }
-
     [Fact]
     public void A_key_another_action_holds_is_refused_with_a_toast_and_nothing_changes()
     {
@@ -22,7 +14,7 @@ public class KeyBindingTests
         var p = Panel;
         p.Show();
         p.Listen(InputAction.NextWeapon);
-        Press(w, Key.W);
+        w.Press(Key.W);
         Assert.Equal(Key.E, KeyBindings.Get(InputAction.NextWeapon));
         Assert.Equal(Key.W, KeyBindings.Get(InputAction.Up));
         Assert.Contains(KeyBindingPanel.ConflictPrefix + "W 已用于向上走", ToastMessage.visible);
@@ -43,12 +35,12 @@ public class KeyBindingTests
         var p = Panel;
         p.Show();
         p.Listen(InputAction.NextWeapon);
-        Press(w, Key.R);
+        w.Press(Key.R);
         Assert.Equal(Key.R, KeyBindings.Get(InputAction.NextWeapon));
         Assert.Equal((int)Key.R, GameServices.Preferences.GetInt(KeyBindingPrefs.PrefKey(InputAction.NextWeapon)));
         Assert.Equal("R", p.keyLabels[(int)InputAction.NextWeapon].text);
         // Esc goes back to the settings screen without closing it or the game's pause
-        Press(w, Key.Escape);
+        w.Press(Key.Escape);
         Assert.False(p.panel.activeSelf);
 
         // after a restart of the scene the binding is read back, and E no longer switches
@@ -60,9 +52,9 @@ public class KeyBindingTests
         Assert.Equal(Key.R, KeyBindings.Get(InputAction.NextWeapon));
         var movement = w.game.player.GetComponent<PlayerMovement>()!;
         int before = movement.gunNum;
-        Press(w, Key.E);
+        w.Press(Key.E);
         Assert.Equal(before, movement.gunNum);
-        Press(w, Key.R);
+        w.Press(Key.R);
         Assert.Equal(before + 1, movement.gunNum);
     }
 

@@ -7,14 +7,6 @@ public class SettingsTests
 {
     private static setting Screen => SceneObject.Find("UI/" + SettingsPanel.HolderName)!.GetComponent<setting>()!;
 
-    private static void Press(GameWorld w, Key key)
-    {
-        w.host.input.Press(key);
-        w.host.Step();
-        w.host.input.Release(key);
-        w.host.Step();
-    }
-
     private static Weapon Owned(string name) => new SkillFunc().武器初始(name);
 
     private static string Redeem(string typed)
@@ -155,10 +147,10 @@ public class SettingsTests
         using var w = new GameWorld();
         w.host.Step();
         var s = Screen;
-        Press(w, key);
+        w.Press(key);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(s.settingPanel.activeSelf);
-        Press(w, key);
+        w.Press(key);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(s.settingPanel.activeSelf);
     }
@@ -179,7 +171,7 @@ public class SettingsTests
         };
         panel.SetActive(true);
         Time.timeScale = 0;
-        Press(w, Key.Escape);
+        w.Press(Key.Escape);
         SceneObject.Find("UI/设置按钮")!.GetComponent<Button>()!.Click();
         Assert.False(Screen.settingPanel.activeSelf);
         Assert.Equal(0f, Time.timeScale);
@@ -236,18 +228,18 @@ public class SettingsTests
         using var w = new GameWorld();
         w.host.Step();
         var s = Screen;
-        Press(w, Key.Escape);
-        Press(w, Key.Enter); // the first control is the sound switch
+        w.Press(Key.Escape);
+        w.Press(Key.Enter); // the first control is the sound switch
         Assert.False(s.sound);
 
-        Press(w, Key.Down);
-        Press(w, Key.Left);
-        Press(w, Key.GamepadLeft);
+        w.Press(Key.Down);
+        w.Press(Key.Left);
+        w.Press(Key.GamepadLeft);
         Assert.Equal(GameAudio.DefaultEffects - 10, GameAudio.effectsPercent);
         Assert.Equal(GameAudio.DefaultEffects - 10, (int)s.effectsSlider!.value);
 
         // closing stores the volume; a new scene reads it back
-        Press(w, Key.Escape);
+        w.Press(Key.Escape);
         Assert.Equal(GameAudio.DefaultEffects - 10, GameServices.Preferences.GetInt(GameAudio.EffectsKey));
     }
 
@@ -294,8 +286,8 @@ public class SettingsTests
         var guns = w.game.player.GetComponent<PlayerMovement>()!;
         int gun = guns.gunNum;
         w.host.input.typed.Append("qe");
-        Press(w, Key.Q);
-        Press(w, Key.E);
+        w.Press(Key.Q);
+        w.Press(Key.E);
         Assert.Equal(gun, guns.gunNum);
         Assert.Equal("qe", s.inputField!.text);
     }
@@ -378,10 +370,10 @@ public class SettingsTests
         {
             // the desktop delivers Enter as a key press and as a typed carriage return
             w.host.input.typed.Append('\r');
-            Press(w, Key.Enter);
+            w.Press(Key.Enter);
         }
-        Press(w, Key.Escape);
-        for (int i = 0; i < 3; i++) Press(w, Key.Down);
+        w.Press(Key.Escape);
+        for (int i = 0; i < 3; i++) w.Press(Key.Down);
         Enter();
         Assert.Same(s.inputField, UiSystem.focused);
         w.host.input.typed.Append(GameServices.Settings.LaserCode);

@@ -8,14 +8,6 @@ public class FeelTests
 {
     private static FirstRunHelp Help => SceneObject.Find("UI/" + FirstRunHelp.HolderName)!.GetComponent<FirstRunHelp>()!;
 
-    private static void Press(GameWorld w, Key key)
-    {
-        w.host.input.Press(key);
-        w.host.Step();
-        w.host.input.Release(key);
-        w.host.Step();
-    }
-
     [Fact]
     public void The_help_shows_on_the_first_start_goes_on_a_key_stays_away_and_comes_back_from_settings()
     {
@@ -24,7 +16,7 @@ public class FeelTests
         Assert.True(Help.shown);
         Assert.Equal(0, GameServices.Preferences.GetInt(FirstRunHelp.SeenKey));
 
-        Press(w, Key.D);
+        w.Press(Key.D);
         Assert.False(Help.shown);
         Assert.Equal(1, GameServices.Preferences.GetInt(FirstRunHelp.SeenKey));
 

@@ -5,14 +5,6 @@ namespace Tessik.Game.Tests;
 
 public class LevelUpLookTests
 {
-    private static void Press(GameWorld w, Key key)
-    {
-        w.host.input.Press(key);
-        w.host.Step();
-        w.host.input.Release(key);
-        w.host.Step();
-    }
-
     [Fact]
     public void Cards_show_their_skill_picture_and_only_the_selected_card_is_lit_by_mouse_or_keys()
     {
@@ -36,7 +28,7 @@ public class LevelUpLookTests
             return hovered ? b.highlightedColor : b.normalColor;
         }
 
-        Press(w, Key.D2);
+        w.Press(Key.D2);
         Assert.Equal(1, exp.selectedCard);
         // a card under the mouse looks no different from one that is not, so only the selection is lit
         for (int i = 0; i < 3; i++)

@@ -60,6 +60,15 @@ public sealed class GameWorld : IDisposable
         return h;
     }
 
+    /// <summary>Presses a key for one frame and releases it the next.</summary>
+    public void Press(Key key)
+    {
+        host.input.Press(key);
+        host.Step();
+        host.input.Release(key);
+        host.Step();
+    }
+
     public Text Hud(string path) => SceneObject.Find("UI/" + path)!.GetComponent<Text>()!;
 
     /// <summary>Keeps the spawner from adding enemies, for tests that place their own.</summary>

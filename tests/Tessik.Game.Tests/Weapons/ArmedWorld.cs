@@ -3,7 +3,7 @@ using Tessik.Engine;
 
 namespace Tessik.Game.Tests;
 
-/// <summary>A quiet game scene whose saved hero owns and carries one of the later weapons.</summary>
+/// <summary>A quiet game scene whose saved hero owns and carries one of the weapons beside the pistol.</summary>
 public static class ArmedWorld
 {
     public static readonly string[] Names = ["烟花", "风火轮", "激光", "闪电", "泥潭", "弹弹枪"];

@@ -3,7 +3,7 @@ using static Tessik.Game.Art.Synth;
 
 namespace Tessik.Game.Art;
 
-/// <summary>The shot and burst sounds of the six later weapons, built like <see cref="GameSounds"/>.</summary>
+/// <summary>The shot and burst sounds of the six weapons beside the pistol, built like <see cref="GameSounds"/>.</summary>
 public static class WeaponSounds
 {
     static readonly Lazy<AudioClip> fireworksC = new(() => Clip("Sound/Fireworks", Fireworks()));

@@ -23,31 +23,31 @@ public class bossBodyTrigger : Behaviour
         {
             case "nitanBullet":
             {
-                int idx = player.GetChild(EnemyBody.MudChild).activeSelf ? RecordIndex(5) : -1;
+                int idx = player.GetChild(EnemyBody.MudChild).activeSelf ? EnemyBody.RecordIndex(5) : -1;
                 if (other.attachedRigidbody is { } rb) rb.velocity = default;
                 Hit(idx, dropsCoin: true);
                 break;
             }
             case "bullet":
             {
-                int idx = RecordIndex(player.GetChild(EnemyBody.PistolChild).activeSelf ? 1 : 2);
-                RepairZeroAttack(idx);
+                int idx = EnemyBody.RecordIndex(player.GetChild(EnemyBody.PistolChild).activeSelf ? 1 : 2);
+                EnemyBody.RepairZeroAttack(idx);
                 Hit(idx, dropsCoin: true);
                 if (LoadJson.Instance.heroModel.Level <= 199) ObjectPool.Instance.PushObject(other.gameObject);
                 break;
             }
             case "Player":
-                HurtHero();
+                EnemyBody.HurtHero();
                 break;
             case "expolison":
             {
-                int idx = RecordIndex(3);
-                RepairZeroAttack(idx);
+                int idx = EnemyBody.RecordIndex(3);
+                EnemyBody.RepairZeroAttack(idx);
                 Hit(idx, dropsCoin: false);
                 break;
             }
             case "thunder":
-                Hit(RecordIndex(6), dropsCoin: false);
+                Hit(EnemyBody.RecordIndex(6), dropsCoin: false);
                 break;
         }
     }
@@ -57,34 +57,9 @@ public class bossBodyTrigger : Behaviour
         time += Time.deltaTime;
         if (time > 1)
         {
-            if (other.tag == "Player") HurtHero();
+            if (other.tag == "Player") EnemyBody.HurtHero();
             time = 0;
         }
-    }
-
-    private static void HurtHero()
-    {
-        var game = LoadJson.Instance;
-        var heroBar = game.hpGameObject;
-        if (heroBar.hit) return;
-        heroBar.BlinkPlayer(EnemyBody.ContactDamage(game.heroModel.mapLevel));
-        heroBar.heroBloodUpdate();
-        game.Save();
-    }
-
-    private static int RecordIndex(int id)
-    {
-        var list = LoadJson.Instance.heroModel.weaponArray;
-        if (list == null) return -1;
-        for (int i = 0; i < list.Count; i++) if (list[i].id == id) return i;
-        return -1;
-    }
-
-    private static void RepairZeroAttack(int idx)
-    {
-        if (idx < 0) return;
-        var w = LoadJson.Instance.heroModel.weaponArray![idx];
-        if (w.attack == 0) w.attack = 1;
     }
 
     private void Hit(int idx, bool dropsCoin)
