@@ -20,7 +20,7 @@ public static class ExitCodes
     public const int CannotOpen = 66;
     /// <summary>The finished run's report could not be written where asked; it went to standard output.</summary>
     public const int ReportNotWritten = 74;
-    /// <summary>The settings file is invalid.</summary>
+    /// <summary>The settings file cannot be read or is invalid.</summary>
     public const int BadSettings = 78;
 
     public const string Table = """
@@ -34,6 +34,6 @@ public static class ExitCodes
           64  bad command line, or no such scene
           66  the data folder or the report file cannot be used
           74  the report could not be written where asked (it went to standard output)
-          78  the settings file is invalid
+          78  the settings file cannot be read or is invalid
         """;
 }

@@ -32,9 +32,14 @@ public static class RunReport
             ["seed"] = GameRandom.seed,
             ["errors"] = EngineErrors.count,
         };
+        // only what the game itself reads: a file may carry any number of keys of its own
         var prefs = new JsonObject();
-        foreach (var (key, value) in GameServices.Preferences.entries.OrderBy(e => e.Key, StringComparer.Ordinal)) prefs[key] = value;
+        var stored = GameServices.Preferences;
+        foreach (string key in KnownPreferenceKeys.All)
+            if (stored.entries.TryGetValue(key, out int value)) prefs[key] = value;
         r["prefs"] = prefs;
+        r["prefsKept"] = stored.kept;
+        r["saveFailures"] = RunStats.saveFailures;
         if (scene?.buildIndex == FrontEndScene.Index && SceneObject.FindFirstObjectOfType<login>(includeInactive: true) is { } l)
         {
             string state = l.state.ToString();

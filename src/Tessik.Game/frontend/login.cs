@@ -77,18 +77,34 @@ public class login : Behaviour
         waiting++;
         while (!token.IsCompleted) yield return null;
         waiting--;
-        if (!token.IsCompletedSuccessfully) yield break;
+        if (!token.IsCompletedSuccessfully)
+        {
+            // a cancelled sign-in is the player's choice; a failed one must say so, or the screen just sits there
+            if (token.IsFaulted) LoginFailed(token.Exception);
+            yield break;
+        }
 
         var profile = loginService.FetchProfile();
         waiting++;
         while (!profile.IsCompleted) yield return null;
         waiting--;
+        if (profile.IsFaulted) LoginFailed(profile.Exception);
         if (!profile.IsCompletedSuccessfully || profile.Result is not { } p) yield break;
 
         string? id = UnionIdOf(p);
         if (id == null) yield break;
         userIdentifier = id;
         验证();
+    }
+
+    public const string LoginFailedMessage = "登录失败，请重试";
+
+    private static void LoginFailed(AggregateException? e)
+    {
+        var cause = e?.InnerException ?? e;
+        bool files = cause is IOException or UnauthorizedAccessException;
+        ToastMessage.Show(files ? LoginFailedMessage + "：账号无法在本机读写" : LoginFailedMessage, 4f);
+        Debug.LogWarning("the login failed: " + cause?.Message);
     }
 
     /// <summary>Member "unionid" of the profile's JSON as text; null when the profile has none or is not JSON.</summary>

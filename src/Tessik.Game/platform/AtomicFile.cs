@@ -1,16 +1,23 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Tessik.Game.Platform;
 
-/// <summary>Replaces a file as a whole: readers see either the old bytes or the new ones.</summary>
+/// <summary>
+/// Replaces a file as a whole: readers see either the old bytes or the new ones. No write goes
+/// through a link: a link, folder or pipe where the file or its temporary belongs is moved
+/// aside first, and the write is refused with <see cref="EntryInTheWayException"/> when it
+/// cannot be.
+/// </summary>
 internal static class AtomicFile
 {
     public static string TempPathFor(string path) => path + ".tmp";
 
-    /// <summary>Writes a temporary file and renames it over the target.</summary>
+    /// <summary>Writes a fresh temporary file and renames it over the target.</summary>
     public static void Write(string path, ReadOnlySpan<byte> contents)
     {
         string tempPath = TempPathFor(path);
         // Unbuffered writes: the bytes are with the OS once Write returns.
-        using (var handle = Open(tempPath, FileMode.Create))
+        using (var handle = CreateFresh(tempPath))
             RandomAccess.Write(handle, contents, 0);
         Replace(tempPath, path);
     }
@@ -30,7 +37,7 @@ internal static class AtomicFile
     /// </param>
     public static void WriteKeepingSpare(string path, ReadOnlySpan<byte> contents, string sparePath, Action<string>? beforeReplace = null)
     {
-        using (var handle = Open(sparePath, FileMode.OpenOrCreate))
+        using (var handle = OpenSpare(sparePath))
         {
             RandomAccess.Write(handle, contents, 0);
             if (RandomAccess.GetLength(handle) != contents.Length)
@@ -39,6 +46,8 @@ internal static class AtomicFile
 
         beforeReplace?.Invoke(sparePath);
 
+        // a folder swapped in here would land in the spare's place and stop every later save
+        FileEntry.ClearForFile(path);
         if (!LinuxFileCalls.TryExchange(sparePath, path))
             Replace(sparePath, path);
     }
@@ -54,6 +63,8 @@ internal static class AtomicFile
     {
         try
         {
+            // a rename replaces a link itself, but cannot replace a folder
+            FileEntry.ClearForFile(path);
             File.Move(tempPath, path, overwrite: true);
         }
         catch
@@ -63,17 +74,55 @@ internal static class AtomicFile
         }
     }
 
-    private static Microsoft.Win32.SafeHandles.SafeFileHandle Open(string path, FileMode mode)
+    /// <summary>The spare as it is, or a new one; never what a link points at.</summary>
+    private static SafeFileHandle OpenSpare(string path)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                return InFolder(path, static p => LinuxFileCalls.TryOpenForWriteNoFollow(p)) ?? CreateFresh(path);
+            }
+            catch (EntryInTheWayException) when (attempt == 0)
+            {
+                FileEntry.MoveAsideOrRefuse(path, FileEntry.KindOf(path));
+            }
+        }
+    }
+
+    /// <summary>A new, empty file under the name; whatever held the name before is removed or moved aside.</summary>
+    private static SafeFileHandle CreateFresh(string path)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var kind = FileEntry.KindOf(path);
+            if (kind == FileEntryKind.Regular)
+                TryDelete(path);
+            else if (kind != FileEntryKind.Missing)
+                FileEntry.MoveAsideOrRefuse(path, kind);
+            try
+            {
+                // CreateNew fails on any existing entry, a dangling link included, so nothing is written through
+                return InFolder(path, static p => File.OpenHandle(p, FileMode.CreateNew, FileAccess.Write, FileShare.None))!;
+            }
+            catch (IOException e) when (attempt < 2 && e is not (EntryInTheWayException or DirectoryNotFoundException or PathTooLongException))
+            {
+                // the name was taken again between the look and the create
+            }
+        }
+    }
+
+    private static SafeFileHandle? InFolder(string path, Func<string, SafeFileHandle?> open)
     {
         try
         {
-            return File.OpenHandle(path, mode, FileAccess.Write, FileShare.None);
+            return open(path);
         }
         catch (DirectoryNotFoundException)
         {
             // The data folder may have been removed while the game ran.
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            return File.OpenHandle(path, mode, FileAccess.Write, FileShare.None);
+            return open(path);
         }
     }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Tessik.Game.Platform;
 
-/// <summary>Puts an unreadable file out of the way without losing its bytes.</summary>
+/// <summary>Puts an unreadable file, or whatever stands where a file belongs, out of the way without losing its bytes.</summary>
 internal static class DamagedFile
 {
     public static string MoveAside(string path) => MoveAside(path, DateTime.Now);
@@ -10,17 +10,20 @@ internal static class DamagedFile
     public static string MoveAside(string path, DateTime now)
     {
         string stem = path + ".damaged-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        // a link moves as itself, never its target
+        bool folder = FileEntry.KindOf(path) == FileEntryKind.Directory;
         for (int n = 1; ; n++)
         {
             string candidate = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-            if (File.Exists(candidate) || Directory.Exists(candidate))
+            if (FileEntry.KindOf(candidate) != FileEntryKind.Missing)
                 continue;
             try
             {
-                File.Move(path, candidate, overwrite: false);
+                if (folder) Directory.Move(path, candidate);
+                else File.Move(path, candidate, overwrite: false);
                 return candidate;
             }
-            catch (IOException) when (File.Exists(candidate) && File.Exists(path))
+            catch (IOException) when (FileEntry.KindOf(candidate) != FileEntryKind.Missing && FileEntry.KindOf(path) != FileEntryKind.Missing)
             {
                 // Someone took the name between the check and the move; try the next one.
             }

@@ -39,11 +39,11 @@ public sealed record GameSettings
 
     public static GameSettings Load() => Load(Path.Combine(AppContext.BaseDirectory, FileName));
 
-    /// <exception cref="InvalidDataException">The settings file exists but is not valid, or a setting ends up empty.</exception>
+    /// <exception cref="InvalidDataException">The settings file exists but cannot be read or is not valid, or a setting ends up empty.</exception>
     internal static GameSettings Load(string settingsFile)
     {
         var settings = Defaults;
-        if (File.Exists(settingsFile))
+        if (FileEntry.KindOf(settingsFile, followLinks: true) != FileEntryKind.Missing)
             settings = settings.Apply(ReadFile(settingsFile));
 
         settings = settings with
@@ -77,7 +77,15 @@ public sealed record GameSettings
 
     private static GameSettingsFile ReadFile(string path)
     {
-        ReadOnlySpan<byte> bytes = File.ReadAllBytes(path);
+        ReadOnlySpan<byte> bytes;
+        try
+        {
+            bytes = FileEntry.ReadAll(path, FileEntry.MaxSmallFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new InvalidDataException($"The settings file '{path}' cannot be read: {e.Message}");
+        }
         // Editors on Windows like to start the file with a byte order mark.
         if (bytes.StartsWith("\uFEFF"u8))
             bytes = bytes[3..];

@@ -31,7 +31,7 @@ public sealed class LocalAccount
         ArgumentNullException.ThrowIfNull(folder);
         string path = folder.Path + "/" + FileName;
         if (TryRead(path, out string id, out string name)) return new LocalAccount(path, id, name);
-        if (File.Exists(path)) DamagedFile.MoveAside(path);
+        if (FileEntry.KindOf(path) is var kind && kind != FileEntryKind.Missing) FileEntry.MoveAsideOrRefuse(path, kind);
         var account = new LocalAccount(path, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)), "");
         account.Write();
         return account;
@@ -67,14 +67,14 @@ public sealed class LocalAccount
 
     private static bool IsId(string? s) => s is { Length: 32 } && s.All(char.IsAsciiHexDigitLower);
 
+    /// <summary>False for anything but a readable account: missing, too large, not JSON, invalid text, not a file.</summary>
     private static bool TryRead(string path, out string id, out string name)
     {
         id = name = "";
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (FileNotFoundException) { return false; }
         try
         {
+            byte[]? bytes = FileEntry.ReadAll(path, FileEntry.MaxSmallFileBytes);
+            if (bytes is null) return false;
             using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return false;
@@ -83,7 +83,13 @@ public sealed class LocalAccount
             if (root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String) name = CleanName(n.GetString()) ?? "";
             return true;
         }
-        catch (JsonException) { return false; }
+        // a lone surrogate or invalid UTF-8 in a string fails outside JsonException
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException
+                                      or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            id = name = "";
+            return false;
+        }
     }
 
     private void Write()

@@ -340,8 +340,11 @@ public sealed class SaveStore : IDisposable
 
     private static byte[]? TryReadAllBytes(string fullPath)
     {
-        if (!File.Exists(fullPath))
+        var kind = FileEntry.KindOf(fullPath, followLinks: true);
+        if (kind == FileEntryKind.Missing)
             return null;
+        if (kind != FileEntryKind.Regular)
+            throw new SaveFileUnreadableException(fullPath, "it is " + FileEntry.Describe(kind) + ", not a file");
         try
         {
             return ReadFile(fullPath);

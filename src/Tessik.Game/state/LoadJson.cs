@@ -261,7 +261,12 @@ public class LoadJson : Singleton<LoadJson>
     // the previous file is intact (writes are atomic); say so once, not on every kill
     private bool SaveFailed(string why)
     {
-        if (!saveFailureShown) ToastMessage.Show("存档写入失败：" + why, 4f);
+        RunStats.CountSaveFailure();
+        if (!saveFailureShown)
+        {
+            ToastMessage.Show("存档写入失败：" + why, 4f);
+            Debug.LogWarning("the save could not be written (" + SavePath + "): " + why);
+        }
         saveFailureShown = true;
         return false;
     }

@@ -30,9 +30,14 @@ public static class RunStats
         if (live > peakProjectiles) peakProjectiles = live;
     }
 
+    /// <summary>Saves that could not be written.</summary>
+    public static int saveFailures { get; private set; }
+
+    public static void CountSaveFailure() => saveFailures++;
+
     public static void Start()
     {
-        kills = spawned = deaths = maxLevel = maxFloor = 0;
+        kills = spawned = deaths = maxLevel = maxFloor = saveFailures = 0;
         skillsTaken.Clear();
         killsByWeapon.Clear();
         damageByWeapon.Clear();

@@ -67,16 +67,16 @@ public class LoginSequenceTests
     }
 
     [Theory]
-    [InlineData("login cancelled")]
-    [InlineData("login failed")]
-    [InlineData("profile failed")]
-    [InlineData("no profile")]
-    [InlineData("not JSON")]
-    [InlineData("no unionid")]
-    [InlineData("unionid null")]
-    [InlineData("unionid empty")]
-    [InlineData("an array")]
-    public void A_failed_or_cancelled_login_stops_quietly_and_keeps_the_identifier(string failure)
+    [InlineData("login cancelled", false)]
+    [InlineData("login failed", true)]
+    [InlineData("profile failed", true)]
+    [InlineData("no profile", false)]
+    [InlineData("not JSON", false)]
+    [InlineData("no unionid", false)]
+    [InlineData("unionid null", false)]
+    [InlineData("unionid empty", false)]
+    [InlineData("an array", false)]
+    public void A_failed_or_cancelled_login_stops_keeps_the_identifier_and_can_be_tried_again(string failure, bool told)
     {
         using var w = World();
         w.login.登录();
@@ -105,6 +105,12 @@ public class LoginSequenceTests
         Assert.Empty(kit.starts);
         Assert.Equal(FrontEndState.Login, w.login.state);
         Assert.True(w.login.gameObject.activeSelf);
+        // a service that failed says so; a cancel is the player's own choice
+        Assert.Equal(told, ToastMessage.visible.Any(t => t.StartsWith(login.LoginFailedMessage, StringComparison.Ordinal)));
+
+        w.Button("login/Panel/登录").Click();
+        Assert.Equal(2, service.logins.Count);
+        Assert.Equal(FrontEndState.LoggingIn, w.login.state);
     }
 
     [Fact]

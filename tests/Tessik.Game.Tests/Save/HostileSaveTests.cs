@@ -37,9 +37,9 @@ public class HostileSaveTests
     {
         using var w = new GameWorld(before: g =>
         {
-            // a directory where the spare file belongs makes every write fail
-            Directory.CreateDirectory(g.savePath + ".tmp");
             g.PutLegacy(GameWorld.NewHero(h => h.mapLevel = 9));
+            // a full disk: every write from now on fails
+            GameServices.Store.BeforeReplace = _ => throw new IOException("No space left on device");
         });
         Assert.Equal(9, w.hero.mapLevel);
         Assert.True(GameServices.Store.KeyExists(LoadJson.Key));

@@ -1,0 +1,24 @@
+using Tessik.Engine;
+using Tessik.Game;
+using Tessik.Game.Art;
+using Tessik.Game.Platform;
+
+namespace Tessik.Desktop;
+
+/// <summary>The preference keys the game reads, in the order the report lists them.</summary>
+public static class KnownPreferenceKeys
+{
+    public static readonly IReadOnlyList<string> All = Build();
+
+    private static string[] Build()
+    {
+        var keys = new List<string>
+        {
+            aggrement.AgreedKey, login.AdultKey, globalFunc.DayKey, globalFunc.TimesKey, FirstRunHelp.SeenKey,
+            GameAudio.EffectsKey, GameAudio.MusicKey, ScreenShake.PrefKey,
+        };
+        for (int i = 0; i < KeyBindings.Count; i++) keys.Add(KeyBindingPrefs.PrefKey((InputAction)i));
+        keys.Sort(StringComparer.Ordinal);
+        return keys.ToArray();
+    }
+}
