@@ -1,8 +1,8 @@
 namespace Tessik.Engine;
 
 /// <summary>
-/// The key behind each <see cref="InputAction"/>. The arrows, Enter, F12 and the gamepad keep
-/// their fixed meaning in menus, so they are never bound; no key serves two actions.
+/// The key behind each <see cref="InputAction"/>. Keys with a fixed meaning (<see cref="IsFixed"/>)
+/// are never bound to another action; no key serves two actions.
 /// </summary>
 public static class KeyBindings
 {
@@ -19,9 +19,17 @@ public static class KeyBindings
 
     public static bool Pressed(InputAction a) => Input.GetKeyDown(keys[(int)a]);
 
-    /// <summary>A key the menus own, or no key at all.</summary>
-    public static bool IsReserved(Key k) =>
-        k is Key.None or Key.Up or Key.Down or Key.Left or Key.Right or Key.Enter or Key.F12 || k >= Key.GamepadA || !Enum.IsDefined(k);
+    /// <summary>
+    /// A key with a meaning of its own (menus, the panels' keys, screenshots, the gamepad), or no
+    /// key at all.
+    /// </summary>
+    public static bool IsFixed(Key k) =>
+        k is Key.None or Key.Up or Key.Down or Key.Left or Key.Right or Key.Enter or Key.Space or Key.Tab or Key.Escape
+            or Key.T or Key.Z or Key.X or Key.D1 or Key.D2 or Key.D3 or Key.F11 or Key.F12
+        || k >= Key.GamepadA || !Enum.IsDefined(k);
+
+    /// <summary>Whether the key may not serve the action: a fixed key serves only the action it is the default of (Esc, F11).</summary>
+    public static bool IsReservedFor(InputAction a, Key k) => IsFixed(k) && k != Default(a);
 
     /// <summary>The action a key is bound to, if any.</summary>
     public static InputAction? Holder(Key k)
@@ -35,7 +43,7 @@ public static class KeyBindings
     public static bool TrySet(InputAction a, Key k, out InputAction? conflict)
     {
         conflict = null;
-        if (IsReserved(k)) return false;
+        if (IsReservedFor(a, k)) return false;
         var holder = Holder(k);
         if (holder is { } h && h != a)
         {
@@ -54,7 +62,7 @@ public static class KeyBindings
         if (table.Length != keys.Length) return false;
         for (int i = 0; i < table.Length; i++)
         {
-            if (IsReserved(table[i])) return false;
+            if (IsReservedFor((InputAction)i, table[i])) return false;
             for (int j = 0; j < i; j++) if (table[j] == table[i]) return false;
         }
         table.CopyTo(keys);

@@ -14,7 +14,6 @@ public class KeyBindingPanel : Behaviour
 {
     public const string HolderName = "按键设置界面";
     public const string Waiting = "请按新按键…";
-    public const string ReservedToast = "这个按键留给菜单使用";
     public const string ConflictPrefix = "按键冲突：";
 
     public static readonly string[] ActionNames = { "向上走", "向下走", "向左走", "向右走", "上一把武器", "下一把武器", "设置 / 暂停", "全屏" };
@@ -122,8 +121,7 @@ public class KeyBindingPanel : Behaviour
         waitingFor = null;
         bool done = KeyBindings.TrySet(a, k, out var conflict);
         if (done) KeyBindingPrefs.Save(GameServices.Preferences, a);
-        else if (conflict is { } c) ToastMessage.Show(ConflictPrefix + KeyName(k) + " 已用于" + ActionNames[(int)c]);
-        else ToastMessage.Show(ReservedToast);
+        else ToastMessage.Show(ConflictPrefix + KeyName(k) + " 已用于" + (conflict is { } c ? ActionNames[(int)c] : FixedUse(k)));
         ShowKeys();
         return done;
     }
@@ -133,6 +131,17 @@ public class KeyBindingPanel : Behaviour
         for (int i = 0; i < keyLabels.Length; i++)
             keyLabels[i].text = waitingFor == (InputAction)i ? Waiting : KeyName(KeyBindings.Get((InputAction)i));
     }
+
+    /// <summary>What a key with a fixed meaning is for, in the conflict toast.</summary>
+    public static string FixedUse(Key k) => k switch
+    {
+        Key.T or Key.Z or Key.X => "射击调节",
+        Key.D1 or Key.D2 or Key.D3 => "选择技能",
+        Key.F12 => "截图",
+        Key.Escape => ActionNames[(int)InputAction.Settings],
+        Key.F11 => ActionNames[(int)InputAction.FullScreen],
+        _ => "菜单",
+    };
 
     public static string KeyName(Key k) => k switch
     {

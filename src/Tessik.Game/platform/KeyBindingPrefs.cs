@@ -19,7 +19,7 @@ public static class KeyBindingPrefs
         {
             var a = (InputAction)i;
             var k = (Key)prefs.GetInt(PrefKey(a), (int)KeyBindings.Default(a));
-            table[i] = KeyBindings.IsReserved(k) ? KeyBindings.Default(a) : k;
+            table[i] = KeyBindings.IsReservedFor(a, k) ? KeyBindings.Default(a) : k;
         }
         KeyBindings.TrySetAll(table);
     }

@@ -23,8 +23,41 @@ public class KeyBindingTests
 
         // a key the menus own is refused too
         Assert.False(p.Assign(InputAction.Settings, Key.Enter));
-        Assert.Contains(KeyBindingPanel.ReservedToast, ToastMessage.visible);
+        Assert.Contains(KeyBindingPanel.ConflictPrefix + "Enter 已用于菜单", ToastMessage.visible);
         Assert.Equal(Key.Escape, KeyBindings.Get(InputAction.Settings));
+    }
+
+    [Theory]
+    [InlineData(Key.T, "射击调节")]
+    [InlineData(Key.Z, "射击调节")]
+    [InlineData(Key.X, "射击调节")]
+    [InlineData(Key.D1, "选择技能")]
+    [InlineData(Key.D3, "选择技能")]
+    [InlineData(Key.Tab, "菜单")]
+    [InlineData(Key.Space, "菜单")]
+    [InlineData(Key.F12, "截图")]
+    [InlineData(Key.Escape, "设置 / 暂停")]
+    [InlineData(Key.F11, "全屏")]
+    public void A_key_with_a_fixed_meaning_is_refused_on_the_screen_and_from_the_file(Key k, string use)
+    {
+        using (var w = new GameWorld())
+        {
+            var p = Panel;
+            p.Show();
+            p.Listen(InputAction.Up);
+            w.Press(k);
+            Assert.Equal(Key.W, KeyBindings.Get(InputAction.Up));
+            Assert.Contains(KeyBindingPanel.ConflictPrefix + KeyBindingPanel.KeyName(k) + " 已用于" + use, ToastMessage.visible);
+            Assert.False(GameServices.Preferences.HasKey(KeyBindingPrefs.PrefKey(InputAction.Up)));
+        }
+
+        using (var w = new GameWorld(start: false))
+        {
+            GameServices.Preferences.SetInt(KeyBindingPrefs.PrefKey(InputAction.Up), (int)k);
+            GameServices.Preferences.SetInt(KeyBindingPrefs.PrefKey(InputAction.Down), (int)Key.I);
+            w.Start();
+            Assert.Equal((Key.W, Key.I), (KeyBindings.Get(InputAction.Up), KeyBindings.Get(InputAction.Down)));
+        }
     }
 
     [Fact]
