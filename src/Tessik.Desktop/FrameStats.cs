@@ -1,20 +1,61 @@
 namespace Tessik.Desktop;
 
-/// <summary>Frame times of a run, for the report's median, p99 and max.</summary>
+/// <summary>
+/// Frame times of a run, for the report's median, p99 and max, in the same memory however long
+/// the run: a histogram of logarithmic buckets each 0.1 % wide, from 1 µs to 100 s. The max is
+/// kept exactly; a quantile is its bucket's middle, so within 0.05 % of the true frame time.
+/// </summary>
 public sealed class FrameStats
 {
-    private readonly List<double> ms = new(1 << 16);
+    public const double SmallestMs = 0.001;
+    public const double LargestMs = 100_000;
+    public const double BucketRatio = 1.001;
 
-    public void Add(double milliseconds) => ms.Add(milliseconds);
+    private static readonly double s_logRatio = Math.Log(BucketRatio);
+    private static readonly int s_bucketCount = (int)Math.Ceiling(Math.Log(LargestMs / SmallestMs) / s_logRatio) + 1;
 
-    public int count => ms.Count;
+    private readonly long[] buckets = new long[s_bucketCount];
+    private double min = double.PositiveInfinity;
+    private double max;
+
+    public void Add(double milliseconds)
+    {
+        // a clock that stepped backwards or misread gives nothing worth keeping
+        if (!(milliseconds >= 0)) milliseconds = 0;
+        buckets[BucketOf(milliseconds)]++;
+        count++;
+        if (milliseconds > max) max = milliseconds;
+        if (milliseconds < min) min = milliseconds;
+    }
+
+    public long count { get; private set; }
 
     public (double median, double p99, double max) Summary()
     {
-        if (ms.Count == 0) return (0, 0, 0);
-        var sorted = ms.ToArray();
-        Array.Sort(sorted);
-        double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)Math.Floor(q * (sorted.Length - 1) + 0.5))];
-        return (At(0.5), At(0.99), sorted[^1]);
+        if (count == 0) return (0, 0, 0);
+        return (At(0.5), At(0.99), max);
     }
+
+    // the same rank a sorted list of every frame would give
+    private double At(double q)
+    {
+        long rank = Math.Min(count - 1, (long)Math.Floor(q * (count - 1) + 0.5));
+        long seen = 0;
+        for (int i = 0; i < buckets.Length; i++)
+        {
+            seen += buckets[i];
+            if (seen > rank) return Math.Clamp(MiddleOf(i), min, max);
+        }
+        return max;
+    }
+
+    private static int BucketOf(double ms)
+    {
+        if (ms <= SmallestMs) return 0;
+        double index = Math.Log(ms / SmallestMs) / s_logRatio;
+        return index >= s_bucketCount - 1 ? s_bucketCount - 1 : (int)index + 1;
+    }
+
+    private static double MiddleOf(int bucket) =>
+        bucket == 0 ? SmallestMs : SmallestMs * Math.Pow(BucketRatio, bucket - 0.5);
 }

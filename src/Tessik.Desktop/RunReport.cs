@@ -19,7 +19,7 @@ public static class RunReport
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
-    public static JsonObject Build(int frames, FrameStats stats)
+    public static JsonObject Build(long frames, FrameStats stats)
     {
         var (median, p99, max) = stats.Summary();
         var scene = SceneManager.activeScene;
@@ -31,6 +31,8 @@ public static class RunReport
             ["frameMs"] = new JsonObject { ["median"] = Math.Round(median, 4), ["p99"] = Math.Round(p99, 4), ["max"] = Math.Round(max, 4) },
             ["seed"] = GameRandom.seed,
             ["errors"] = EngineErrors.count,
+            // after a full collection: what a long run keeps, not what it churns
+            ["heapBytes"] = GC.GetTotalMemory(forceFullCollection: true),
         };
         // only what the game itself reads: a file may carry any number of keys of its own
         var prefs = new JsonObject();
