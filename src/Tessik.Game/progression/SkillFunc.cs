@@ -42,7 +42,7 @@ public class SkillFunc
             case "血脉扩张":
             {
                 int r = GameRandom.Range(1, 4);
-                hero.maxHp += r;
+                hero.maxHp = Finite(hero.maxHp + r);
                 bar.hp = hero.hp;
                 bar.maxHp = hero.maxHp;
                 bar.heroUpdateHp();

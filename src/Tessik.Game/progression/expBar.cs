@@ -80,13 +80,14 @@ public class expBar : Singleton<expBar>
     private void ShowExp()
     {
         if (expImage != null) expImage.fillAmount = exp / needExp;
-        if (expText != null) expText.text = NumberText.Ratio(RoundWhole(exp * 10) / 10, needExp);
+        if (expText != null) expText.text = NumberText.Ratio(RoundTenths(exp), needExp);
     }
 
     public void addExp(float amount)
     {
         var hero = Hero;
-        exp = RoundWhole((exp + amount) * 100) / 100;
+        // the shared rounding, which stays finite for experience saved near the float limit
+        exp = RoundHundredths(exp + amount);
         ShowExp();
         hero.exp = exp;
         if (exp >= needExp)

@@ -22,8 +22,8 @@ public static class GameLayers
         (Coin, PickupRange),
         (Aura, EnemyBody),
         (BossShot, Player), (BossShot, Wall),
-        // the bouncing shot is solid against walls and rebounds off enemies' areas as well as hitting their bodies
-        (Tantan, Wall), (Tantan, EnemyBody), (Tantan, Enemy),
+        // the bouncing shot is solid against walls and rebounds off the enemy bodies it hits
+        (Tantan, Wall), (Tantan, EnemyBody),
     };
 
     public static void Define()

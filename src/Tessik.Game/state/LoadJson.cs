@@ -167,25 +167,17 @@ public class LoadJson : Singleton<LoadJson>
     }
 
     /// <summary>Load-time repair of a record read from a file.</summary>
-    /// <returns>Whether values that could not have been saved by the game were replaced.</returns>
+    /// <returns>Whether anything in the record was changed.</returns>
     private bool Repair()
     {
-        var h = heroModel;
-        bool repaired = RecordRepair.Apply(h) > 0;
-        // a file that lacks these loads them empty; an empty list or name keeps the game running
-        h.weaponArray ??= new List<Weapon>();
-        h.name ??= "";
-        if (h.absorbCoinSpeed == 0) h.absorbCoinSpeed = 3;
-        if (h.circleSize < 10) h.circleSizeFull = false;
-        if (h.absorbCoin == 0) h.absorbCoin = 1.3f;
-        if (h.die)
+        bool repaired = RecordRepair.Apply(heroModel) > 0;
+        if (heroModel.die)
         {
             diePanel.SetActive(true);
             Time.timeScale = 0;
         }
         else
         {
-            if (h.hp < 1) h.hp = h.maxHp;
             Time.timeScale = 1;
             diePanel.SetActive(false);
         }

@@ -3,8 +3,9 @@ using System.Reflection;
 namespace Tessik.Game;
 
 /// <summary>
-/// Repairs of a record read from a file that the game's own writes never produce: holes in the
-/// weapon list, numbers that are not finite, and counts beyond what any upgrade can reach.
+/// Repairs of a record read from a file: holes in the weapon list, numbers that are not finite,
+/// counts beyond what any upgrade can reach, and the load-time defaults every record goes through.
+/// Every change is counted, since only a counted repair is written back to the file.
 /// </summary>
 public static class RecordRepair
 {
@@ -32,12 +33,23 @@ public static class RecordRepair
     public static int Apply(HeroModel hero)
     {
         int changed = 0;
+        // a file that lacks these loads them empty; an empty list or name keeps the game running
+        if (hero.weaponArray == null)
+        {
+            hero.weaponArray = new List<Weapon>();
+            changed++;
+        }
+        if (hero.name == null)
+        {
+            hero.name = "";
+            changed++;
+        }
         var list = hero.weaponArray;
-        if (list != null) changed += list.RemoveAll(w => w == null);
+        changed += list.RemoveAll(w => w == null);
 
         var fresh = NewHeroRecord.Build();
         changed += ReplaceNonFinite(hero, fresh, HeroFloats);
-        if (list == null) return changed;
+        changed += LoadDefaults(hero);
         var skills = new SkillFunc();
         foreach (var w in list)
         {
@@ -48,6 +60,34 @@ public static class RecordRepair
                 w.bulletNum = cap;
                 changed++;
             }
+        }
+        return changed;
+    }
+
+    /// <summary>Values a loaded record is given whether or not the game wrote it.</summary>
+    private static int LoadDefaults(HeroModel h)
+    {
+        int changed = 0;
+        if (h.absorbCoinSpeed == 0)
+        {
+            h.absorbCoinSpeed = 3;
+            changed++;
+        }
+        if (h.circleSize < 10 && h.circleSizeFull)
+        {
+            h.circleSizeFull = false;
+            changed++;
+        }
+        if (h.absorbCoin == 0)
+        {
+            h.absorbCoin = 1.3f;
+            changed++;
+        }
+        // a dead hero keeps its health for the death panel
+        if (!h.die && h.hp < 1 && h.hp != h.maxHp)
+        {
+            h.hp = h.maxHp;
+            changed++;
         }
         return changed;
     }

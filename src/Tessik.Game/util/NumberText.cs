@@ -46,11 +46,18 @@ public static class NumberText
     /// <summary>Round to a whole number, halves to even, as a float.</summary>
     public static float RoundWhole(float value) => (float)Math.Round((double)value, MidpointRounding.ToEven);
 
+    /// <summary>From 2^23 up a float holds whole numbers only: nothing is left to round to decimals.</summary>
+    private const float WholeOnly = 8388608f;
+
+    /// <summary>Infinity brought back to the largest finite float, so health saved near the limit stays a number.</summary>
+    public static float Finite(float value) => Math.Clamp(value, -float.MaxValue, float.MaxValue);
+
     /// <summary>One decimal by scaling: round(v × 10) / 10 in single precision.</summary>
-    public static float RoundTenths(float value) => RoundWhole(value * 10f) / 10f;
+    // scaling a value this large would overflow to Infinity, and it has no tenths to lose
+    public static float RoundTenths(float value) => MathF.Abs(value) >= WholeOnly ? Finite(value) : RoundWhole(value * 10f) / 10f;
 
     /// <summary>Two decimals by scaling: round(v × 100) / 100 in single precision.</summary>
-    public static float RoundHundredths(float value) => RoundWhole(value * 100f) / 100f;
+    public static float RoundHundredths(float value) => MathF.Abs(value) >= WholeOnly ? Finite(value) : RoundWhole(value * 100f) / 100f;
 
     /// <summary>A float rounded to a whole number, written as an integer.</summary>
     public static string Whole(float value) => ((long)RoundWhole(value)).ToString(Invariant);

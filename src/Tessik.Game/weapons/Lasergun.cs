@@ -46,10 +46,8 @@ public class Lasergun : Gun
         effect = gameObject.FindChild("Effect");
         effectSprite = effect?.GetComponent<SpriteRenderer>();
         if (effectSprite != null) effectSprite.enabled = false;
-        var list = LoadJson.Instance.heroModel.weaponArray;
-        aa = list?.FindIndex(w => w.name == weaponName) ?? -1;
-        if (aa < 0) return;
-        var record = list![aa];
+        var record = Record();
+        if (record == null) return;
         radiusFollow = record.radiusFollow;
         if (record.bulletNum == 0) record.bulletNum = 1;
         // each beam is a scene object: a doctored count is held to what the beam upgrade can reach
@@ -78,10 +76,22 @@ public class Lasergun : Gun
         return null;
     }
 
+    /// <summary>
+    /// The laser's record, found by name each time and its place kept in <see cref="aa"/>: a reset
+    /// replaces the list in play, and a list won back in another order holds another weapon there.
+    /// </summary>
     private Weapon? Record()
     {
+        aa = -1;
         var list = LoadJson.Instance.heroModel.weaponArray;
-        return list != null && aa >= 0 && aa < list.Count ? list[aa] : null;
+        if (list == null) return null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].name != weaponName) continue;
+            aa = i;
+            return list[i];
+        }
+        return null;
     }
 
     private int BeamCount => Record()?.bulletNum ?? 0;
@@ -99,16 +109,17 @@ public class Lasergun : Gun
         else
         {
             animator?.SetBool("Shoot", false);
-            if (aa != -1) ResetBeams();
+            ResetBeams();
             isShooting = false;
         }
     }
 
-    /// <summary>Hides every beam below the record's count, with both points at the origin, and the hit effect.</summary>
+    /// <summary>Hides every beam, with both points at the origin, and the hit effect.</summary>
     private void ResetBeams()
     {
-        int n = Math.Min(BeamCount, lasersPool.Count);
-        for (int j = 0; j < n; j++)
+        // all of them, not only the record's count: beams lit for a record that has since gone
+        // or shrunk would otherwise stay drawn
+        for (int j = 0; j < lasersPool.Count; j++)
         {
             Hide(glows[j]);
             Hide(cores[j]);

@@ -32,6 +32,21 @@ public class ExperienceTests
         Assert.Equal(0.99f, w.Saved()!.exp);
     }
 
+    [Theory]
+    [InlineData(1e37f)]
+    [InlineData(float.MaxValue)]
+    public void A_pickup_on_experience_saved_near_the_float_limit_keeps_it_finite(float saved)
+    {
+        using var w = new GameWorld(x => x.PutSaved(GameWorld.NewHero(h => h.exp = saved)));
+        w.host.Step();
+        var exp = w.game.expGameObject;
+        exp.addExp(1);
+        Assert.True(float.IsFinite(w.hero.exp), $"exp {w.hero.exp}");
+        Assert.DoesNotContain("∞", exp.expText!.text, StringComparison.Ordinal);
+        Assert.True(w.game.Save());
+        Assert.Equal(w.hero.exp, w.Saved()!.exp);
+    }
+
     [Fact]
     public void A_pickup_worth_two_levels_raises_one_and_the_rest_levels_next_time()
     {

@@ -117,4 +117,39 @@ public class HostileSaveTests
         Assert.DoesNotContain(saved.weaponArray!, x => x == null);
         Assert.True(float.IsFinite(saved.hp) && float.IsFinite(saved.maxHp));
     }
+
+    private static readonly Dictionary<string, Action<HeroModel>> s_damage = new()
+    {
+        ["no weapon list"] = h => h.weaponArray = null,
+        ["no name"] = h => h.name = null,
+        ["pickup speed 0"] = h => h.absorbCoinSpeed = 0,
+        ["pickup range 0"] = h => h.absorbCoin = 0,
+        ["bell full while small"] = h => h.circleSizeFull = true,
+        ["alive below 1 hp"] = h => { h.die = false; h.hp = 0.5f; },
+        ["null weapon"] = h => h.weaponArray!.Insert(0, null!),
+    };
+
+    public static TheoryData<string> Damage => new(s_damage.Keys);
+
+    /// <summary>Dead heroes save nothing while the death panel waits, so only start-up can write the repair back.</summary>
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void Every_repair_is_counted_and_the_repaired_record_is_written_back(string damage)
+    {
+        HeroModel Damaged() => GameWorld.NewHero(h =>
+        {
+            h.die = true;
+            h.hp = 0.3f;
+            h.mapLevel = 8;
+            s_damage[damage](h);
+        });
+        Assert.True(RecordRepair.Apply(Damaged()) >= 1, "the repair was not counted");
+
+        using var w = new GameWorld(before: g => g.PutSaved(Damaged()));
+        var saved = w.Saved()!;
+        RecordAssert.Equal(w.hero, saved);
+        Assert.NotNull(saved.weaponArray);
+        Assert.NotNull(saved.name);
+        Assert.Equal(8, saved.mapLevel);
+    }
 }

@@ -115,4 +115,45 @@ public class LaserTests
         Assert.Equal(RecordRepair.MaxLaserBeams, record.bulletNum);
         Assert.Equal(RecordRepair.MaxLaserBeams, w.Saved()!.weaponArray!.Single(r => r.name == "激光").bulletNum);
     }
+
+    /// <summary>
+    /// The settings screen's reset replaces the weapon list in play; won back in another order,
+    /// the fireworks record sits where the laser's own used to be.
+    /// </summary>
+    [Fact]
+    public void After_a_reset_the_laser_hides_its_beams_and_then_follows_its_own_record_wherever_it_sits()
+    {
+        using var w = ArmedWorld.Start("激光", hero: h => h.zhuansheng = 1);
+        var laser = ArmedWorld.Gun<Lasergun>(w);
+        var at = ArmedWorld.GunAt(w, laser);
+        var first = ArmedWorld.Post(w, at + new Vector2(2, 0));
+        w.host.Step();
+        Assert.Equal(1, ShownBeams(laser));
+
+        var screen = SceneObject.Find("UI/" + SettingsPanel.HolderName)!.GetComponent<setting>()!;
+        screen.ResetPressed();
+        screen.ResetPressed();
+        Assert.Equal(["手枪"], w.hero.weaponArray!.Select(r => r.name));
+        screen.statrTime();
+        w.host.Step();
+        Assert.Equal(0, ShownBeams(laser));
+        ObjectPool.Instance.PushObject(first);
+        w.host.Step();
+        Assert.Equal(0, ShownBeams(laser));
+
+        var game = w.game;
+        game.skillFuncDic["烟花"]("烟花");
+        game.skillFuncDic["激光"]("激光");
+        w.hero.weaponArray!.Single(r => r.name == "烟花").bulletNum = 5;
+        game.skillFuncDic["激光条数"]("激光条数");
+        var record = w.hero.weaponArray!.Single(r => r.name == "激光");
+        Assert.Equal(1, record.bulletNum);
+        for (int i = 0; i < 5; i++) ArmedWorld.Post(w, at + Vector2.UnitX.Rotate(i * 72) * 2.5f);
+        w.host.Step();
+        Assert.True(laser.gameObject.activeInHierarchy);
+        Assert.Equal(record.bulletNum, ShownBeams(laser));
+        game.skillFuncDic["激光条数"]("激光条数");
+        w.host.Step();
+        Assert.Equal(2, ShownBeams(laser));
+    }
 }

@@ -102,6 +102,50 @@ public class ProjectileTests
         Assert.True(o.GetComponent<Rigidbody2D>()!.velocity.X < 0);
     }
 
+    /// <summary>
+    /// Head-on shots from 1.58 to 4.6 units: a shot covers 0.22 units a physics step, so every
+    /// place a step can end in front of the enemy comes up at each angle.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(45f)]
+    [InlineData(90f)]
+    [InlineData(200f)]
+    public void A_bouncing_shot_that_rebounds_off_an_enemy_has_hurt_it_from_any_distance(float degrees)
+    {
+        using var w = ArmedWorld.Start("弹弹枪", rec => rec.attack = 1.5f);
+        var at = new Vector2(-10, -8);
+        var bar = GameWorld.Bar(ArmedWorld.Post(w, at, hp: 100));
+        float rad = degrees * MathF.PI / 180;
+        var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+        var distances = new List<float> { 1.58f };
+        for (int i = 0; i <= 150; i++) distances.Add(1.6f + 0.02f * i);
+        var unhurt = new List<string>();
+        int rebounds = 0;
+        foreach (float d in distances)
+        {
+            bar.hp = 100;
+            bar.updateHp();
+            var o = ObjectPool.Instance.GetObject(WeaponTemplates.BouncingShot);
+            o.transform.position = new Vector3(at - dir * d, 0);
+            o.GetComponent<tantanBullet>()!.SetSpeed(dir);
+            var body = o.GetComponent<Rigidbody2D>()!;
+            for (int step = 0; step < 25 && o.activeSelf; step++)
+            {
+                w.host.Step();
+                if (Vector2.Dot(body.velocity, dir) >= 0) continue;
+                rebounds++;
+                if (bar.hp != 98.5f) unhurt.Add($"{d:0.00}: {bar.hp}");
+                break;
+            }
+            if (o.activeSelf) ObjectPool.Instance.PushObject(o);
+            w.host.Step();
+        }
+        Assert.Equal(distances.Count, rebounds);
+        Assert.True(unhurt.Count == 0, $"{unhurt.Count} of {distances.Count} shots rebounded without a hit, from " + string.Join(", ", unhurt));
+    }
+
     [Fact]
     public void A_mud_ball_stops_on_the_first_enemy_and_splashes_there_when_its_second_is_over()
     {
