@@ -65,17 +65,21 @@ internal static class FileEntry
         return MoveAsideOrRefuse(path, kind);
     }
 
-    public static string MoveAsideOrRefuse(string path, FileEntryKind kind)
+    public static string MoveAsideOrRefuse(string path, FileEntryKind kind) =>
+        MoveAsideOrRefuse(path, kind == FileEntryKind.Regular ? "could not be read" : "was " + Describe(kind) + " where a file belongs");
+
+    /// <param name="why">Why it has to go, for the warning: "could not be read".</param>
+    public static string MoveAsideOrRefuse(string path, string why)
     {
         try
         {
             string movedTo = DamagedFile.MoveAside(path);
-            Tessik.Engine.Debug.LogWarning($"'{path}' was {Describe(kind)} where a file belongs; it is kept as '{movedTo}'.");
+            Tessik.Engine.Debug.LogWarning($"'{path}' {why}; it is kept as '{movedTo}'.");
             return movedTo;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new EntryInTheWayException(path, Describe(kind) + " is there and cannot be moved aside (" + e.Message + ")");
+            throw new EntryInTheWayException(path, "it " + why + " and cannot be moved aside (" + e.Message + ")");
         }
     }
 
