@@ -15,16 +15,9 @@ public static class SkillIconArt
 
     public static IReadOnlyList<Sprite> all => [wisdomS.Value, heartS.Value, healS.Value, bootS.Value, magnetS.Value, hasteS.Value, bellS.Value, starS.Value];
 
-    /// <summary>The picture for a skill key: its weapon's own for a weapon skill, else a hero skill icon.</summary>
+    /// <summary>The picture for a hero skill's key; a key it does not know gets the star.</summary>
     public static Sprite For(string key)
     {
-        if (key.StartsWith("手枪", StringComparison.Ordinal)) return GameArt.pistol;
-        if (key.StartsWith("烟花", StringComparison.Ordinal)) return GameArt.fireworksLauncher;
-        if (key.StartsWith("风火轮", StringComparison.Ordinal)) return GameArt.windFireWheel;
-        if (key.StartsWith("激光", StringComparison.Ordinal)) return GameArt.laserGun;
-        if (key.StartsWith("闪电", StringComparison.Ordinal)) return GameArt.lightningRod;
-        if (key.StartsWith("泥潭", StringComparison.Ordinal)) return GameArt.mudLauncher;
-        if (key.StartsWith("弹弹枪", StringComparison.Ordinal)) return GameArt.bouncingGun;
         if (key.StartsWith("金钟罩", StringComparison.Ordinal)) return bellS.Value;
         return key switch
         {

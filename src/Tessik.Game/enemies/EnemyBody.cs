@@ -3,9 +3,10 @@ using Tessik.Engine;
 namespace Tessik.Game;
 
 /// <summary>
-/// The enemy's damage intake: a projectile's tag picks the weapon record whose attack it takes
-/// (and which the run's damage and kill figures credit), and touching the hero hurts the hero,
-/// again every second of contact. The laser, golden bell and pets deal their damage elsewhere.
+/// The enemy's damage intake: a projectile's tag picks, through the weapon catalogue, the record
+/// whose attack it takes (and which the run's figures credit), and touching the hero hurts the
+/// hero, again every second of contact. The laser, golden bell and pets hit through the same
+/// combat path from their own behaviours.
 /// </summary>
 public class EnemyBody : Behaviour
 {
@@ -14,48 +15,20 @@ public class EnemyBody : Behaviour
 
     private healthBar? bar;
 
-    public const int PistolChild = 0, MudChild = 5;
+    private SceneObject Root => gameObject.parent!;
+    private healthBar Bar => bar ??= Root.GetChild(1).GetComponent<healthBar>()!;
 
-    private healthBar Bar => bar ??= gameObject.parent!.GetChild(1).GetComponent<healthBar>()!;
+    /// <summary>The boss's body keeps the enemies' rules except where a weapon's rules say otherwise.</summary>
+    protected virtual bool isBoss => false;
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        switch (other.tag)
+        if (other.tag == "Player")
         {
-            case "nitanBullet":
-            {
-                var player = LoadJson.Instance.player;
-                int idx = player.GetChild(MudChild).activeSelf ? RecordIndex(5) : -1;
-                if (other.attachedRigidbody is { } rb) rb.velocity = default;
-                Hit(idx);
-                break;
-            }
-            case "tantan":
-                Hit(RecordIndex(7));
-                break;
-            case "bullet":
-            {
-                var player = LoadJson.Instance.player;
-                int idx = RecordIndex(player.GetChild(PistolChild).activeSelf ? 1 : 2);
-                RepairZeroAttack(idx);
-                Hit(idx);
-                if (LoadJson.Instance.heroModel.Level <= 199) ObjectPool.Instance.PushObject(other.gameObject);
-                break;
-            }
-            case "Player":
-                HurtHero();
-                break;
-            case "expolison":
-            {
-                int idx = RecordIndex(3);
-                RepairZeroAttack(idx);
-                Hit(idx);
-                break;
-            }
-            case "thunder":
-                Hit(RecordIndex(6));
-                break;
+            HurtHero();
+            return;
         }
+        TakeShot(other);
     }
 
     public override void OnTriggerStay2D(Collider2D other)
@@ -82,33 +55,23 @@ public class EnemyBody : Behaviour
         game.Save();
     }
 
-    internal static int RecordIndex(int id)
+    private void TakeShot(Collider2D shot)
     {
-        var list = LoadJson.Instance.heroModel.weaponArray;
-        if (list == null) return -1;
-        for (int i = 0; i < list.Count; i++) if (list[i].id == id) return i;
-        return -1;
-    }
+        string tag = shot.tag;
+        // what the shot itself does on a hit is the same whoever is charged
+        if (WeaponCatalogue.ByTag(tag) is not { } rules || (isBoss && !rules.hurtsBoss)) return;
+        if (rules.shotStopsOnHit && shot.attachedRigidbody is { } rb) rb.velocity = default;
 
-    internal static void RepairZeroAttack(int idx)
-    {
-        if (idx < 0) return;
-        var w = LoadJson.Instance.heroModel.weaponArray![idx];
-        if (w.attack == 0) w.attack = 1;
-    }
-
-    private void Hit(int idx)
-    {
-        var b = Bar;
-        if (b.hp <= 0) return;
-        Weapon? w = idx >= 0 ? LoadJson.Instance.heroModel.weaponArray![idx] : null;
-        if (w != null)
+        var game = LoadJson.Instance;
+        var kind = WeaponCatalogue.ChargedFor(tag, game.player);
+        if (kind?.RecordIn(game.heroModel.weaponArray) is { } record)
         {
-            b.decreasHp(w.attack);
-            RunStats.CountDamage(w.name ?? "", w.attack);
+            if (kind.zeroAttackHitsAsOne && record.attack == 0) record.attack = 1;
+            Combat.Hit(Root, Bar, record.attack, kind.name, DropsFor(kind));
         }
-        if (b.hp > 0) return;
-        if (w != null) RunStats.CountKill(w.name ?? "");
-        EnemyDeath.Run(gameObject.parent!, transform.position, coin);
+        if (rules.shotReturnsOnHit && game.heroModel.Level <= 199) ObjectPool.Instance.PushObject(shot.gameObject);
     }
+
+    private KillDrops DropsFor(WeaponKind killer) =>
+        isBoss && !killer.bossKillDropsCoin ? KillDrops.Nothing : new KillDrops(transform.position, coin);
 }

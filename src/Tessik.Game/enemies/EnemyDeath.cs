@@ -1,26 +1,37 @@
-using System.Numerics;
 using Tessik.Engine;
 
 namespace Tessik.Game;
 
-/// <summary>The one way an enemy dies: a pickup at the body, red for an elite, the enemy back to the pool, one fewer alive.</summary>
+/// <summary>
+/// The one way an enemy or the boss dies: the kill is credited, its drops are placed, it goes back
+/// to the pool and, unless its killer's rules keep it, one fewer is alive.
+/// </summary>
 public static class EnemyDeath
 {
     public static readonly Color Elite = new(1, 0, 0, 1);
 
     public static bool IsElite(SceneObject root) => root.GetChild(0).GetComponent<SpriteRenderer>()?.color == Elite;
 
-    public static void Run(SceneObject root, Vector3 coinPosition, Template? coin)
+    public static void Run(SceneObject root, string killer, in KillDrops drops)
     {
-        bool elite = IsElite(root);
-        if (coin != null)
+        RunStats.CountKill(killer);
+        var pool = ObjectPool.Instance;
+        if (drops.coin != null)
         {
-            var pickup = ObjectPool.Instance.GetObject(coin);
-            pickup.transform.position = coinPosition;
-            if (pickup.GetComponent<SpriteRenderer>() is { } sr) sr.color = elite ? Elite : Color.white;
+            bool elite = IsElite(root);
+            var pickup = pool.GetObject(drops.coin);
+            pickup.transform.position = drops.at;
+            if (drops.tintCoin && pickup.GetComponent<SpriteRenderer>() is { } sr) sr.color = elite ? Elite : Color.white;
         }
-        ObjectPool.Instance.PushObject(root);
-        LeaveFloor();
+        if (drops.door != null)
+        {
+            var door = pool.GetObject(drops.door);
+            door.transform.position = drops.at;
+            if (door.GetComponent<SpriteRenderer>() is { } dr) dr.color = Color.white;
+        }
+        pool.PushObject(root);
+        if (drops.leavesFloor) LeaveFloor();
+        GameEvents.RaiseEnemyKilled();
     }
 
     /// <summary>The live count goes down and the HUD shows it.</summary>
@@ -29,6 +40,5 @@ public static class EnemyDeath
         var game = LoadJson.Instance;
         game.monstercurrentNumber--;
         game.设置当前怪物数量显示();
-        GameEvents.RaiseEnemyKilled();
     }
 }

@@ -81,8 +81,8 @@ public static class SettingsPanel
         s.inputField = field;
         var redeem = Button(f, "兑换", "兑换", TopLeft, new Vector2(570, 288), new Vector2(140, 52), Green, 26);
         redeem.onClick.AddListener(s.隐藏武器兑换);
-        s.闪电 = WeaponChip(f, "闪电", GameArt.lightningRod, 160);
-        s.激光 = WeaponChip(f, "激光", GameArt.laserGun, 400);
+        s.闪电 = WeaponChip(f, WeaponCatalogue.Lightning.name, WeaponCatalogue.Lightning.icon(), 160);
+        s.激光 = WeaponChip(f, WeaponCatalogue.Laser.name, WeaponCatalogue.Laser.icon(), 400);
 
         // continue, reset, title, quit
         var resume = Button(f, "继续游戏", "继续游戏", TopLeft, new Vector2(50, 420), new Vector2(150, 60), Green, 24);

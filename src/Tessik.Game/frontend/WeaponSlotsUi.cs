@@ -11,7 +11,7 @@ public static class WeaponSlotsUi
     public const float SlotHeight = 54, Spacing = 4, Padding = 6;
 
     /// <summary>The weapons the tuning panel can turn down, in the order of its buttons.</summary>
-    public static readonly string[] Tunable = { "手枪", "烟花", "风火轮", "泥潭" };
+    public static readonly string[] Tunable = WeaponCatalogue.All.Where(k => k.tunable).Select(k => k.name).ToArray();
 
     private static readonly Color SlotBack = new(0.07f, 0.08f, 0.11f, 0.85f);
     private static readonly Color OwnedBack = new(0.17f, 0.19f, 0.27f, 1f);
@@ -20,13 +20,12 @@ public static class WeaponSlotsUi
 
     public static void Build(SceneObject ui)
     {
-        float height = 7 * SlotHeight + 6 * Spacing + 2 * Padding + 8;
+        float height = WeaponCatalogue.All.Count * SlotHeight + (WeaponCatalogue.All.Count - 1) * Spacing + 2 * Padding + 8;
         var view = ScrollView(ui, Right, new Vector2(-12, 56), new Vector2(196, height), new Color(0.05f, 0.06f, 0.09f, 0.35f));
         view.spacing = Spacing;
         view.padding = Padding;
-        var sprites = new[] { GameArt.pistol, GameArt.fireworksLauncher, GameArt.windFireWheel, GameArt.laserGun, GameArt.lightningRod, GameArt.mudLauncher, GameArt.bouncingGun };
         var tuning = TuningPanel(ui);
-        for (int i = 0; i < Hud.WeaponNames.Length; i++) Slot(view.content!, Hud.WeaponNames[i], sprites[i], tuning);
+        foreach (var kind in WeaponCatalogue.All) Slot(view.content!, kind.name, kind.icon(), tuning);
         view.gameObject.AddComponent<TuningKeys>().panel = tuning;
     }
 

@@ -72,49 +72,53 @@ public class customerScroll : Singleton<customerScroll>
         if (record == null) return;
         i = record;
         Gun? chosen;
-        switch (name)
+        var kind = WeaponCatalogue.ByName(name);
+        if (kind == WeaponCatalogue.Mud)
         {
-            case "泥潭":
-                Show(false, true, false);
-                SetRange(间隔, record.interval, 1f, record.interval);
-                chosen = 泥潭;
-                if (chosen != null) chosen.interval = record.interval;
-                break;
-            case "手枪":
-                Show(false, true, false);
-                SetRange(间隔, record.interval, 2f, record.interval);
-                chosen = 手枪;
-                if (chosen != null) chosen.interval = record.interval;
-                break;
-            case "烟花":
-                Show(true, true, true);
-                SetRange(弹幕, 1, record.bulletNum, record.bulletNum);
-                SetRange(间隔, record.interval, 2f, record.interval);
-                SetRange(圆周, 20, record.angle, record.angle);
-                chosen = 烟花;
-                if (chosen != null)
-                {
-                    chosen.interval = record.interval;
-                    chosen.bulletNum = record.bulletNum;
-                    // a hand-edited record with no bullets must not spread them by infinity
-                    chosen.bulletAngle = record.bulletNum != 0 ? record.angle / record.bulletNum : 0f;
-                }
-                break;
-            case "风火轮":
-                Show(true, true, false);
-                SetRange(弹幕, 1, record.bulletNum, record.bulletNum);
-                SetRange(间隔, record.interval, 1f, record.interval);
-                SetRange(圆周, 20, record.angle, record.angle);
-                chosen = 风火轮;
-                if (chosen != null)
-                {
-                    chosen.interval = record.interval;
-                    chosen.bulletNum = record.bulletNum;
-                }
-                break;
-            default:
-                gameObject.SetActive(false);
-                return;
+            Show(false, true, false);
+            SetRange(间隔, record.interval, 1f, record.interval);
+            chosen = 泥潭;
+            if (chosen != null) chosen.interval = record.interval;
+        }
+        else if (kind == WeaponCatalogue.Pistol)
+        {
+            Show(false, true, false);
+            SetRange(间隔, record.interval, 2f, record.interval);
+            chosen = 手枪;
+            if (chosen != null) chosen.interval = record.interval;
+        }
+        else if (kind == WeaponCatalogue.Fireworks)
+        {
+            Show(true, true, true);
+            SetRange(弹幕, 1, record.bulletNum, record.bulletNum);
+            SetRange(间隔, record.interval, 2f, record.interval);
+            SetRange(圆周, 20, record.angle, record.angle);
+            chosen = 烟花;
+            if (chosen != null)
+            {
+                chosen.interval = record.interval;
+                chosen.bulletNum = record.bulletNum;
+                // a hand-edited record with no bullets must not spread them by infinity
+                chosen.bulletAngle = record.bulletNum != 0 ? record.angle / record.bulletNum : 0f;
+            }
+        }
+        else if (kind == WeaponCatalogue.Wheel)
+        {
+            Show(true, true, false);
+            SetRange(弹幕, 1, record.bulletNum, record.bulletNum);
+            SetRange(间隔, record.interval, 1f, record.interval);
+            SetRange(圆周, 20, record.angle, record.angle);
+            chosen = 风火轮;
+            if (chosen != null)
+            {
+                chosen.interval = record.interval;
+                chosen.bulletNum = record.bulletNum;
+            }
+        }
+        else
+        {
+            gameObject.SetActive(false);
+            return;
         }
         间隔字体.text = NumberText.G(间隔.value);
         弹幕字体.text = NumberText.G((int)弹幕.value);

@@ -55,8 +55,8 @@ public class setting : Behaviour
 
     public override void Start()
     {
-        闪电?.SetActive(!Owns("闪电"));
-        激光?.SetActive(!Owns("激光"));
+        闪电?.SetActive(!Owns(WeaponCatalogue.Lightning.name));
+        激光?.SetActive(!Owns(WeaponCatalogue.Laser.name));
         if (effectsSlider != null)
         {
             effectsSlider.SetValueWithoutNotify(GameAudio.effectsPercent);
@@ -192,8 +192,8 @@ public class setting : Behaviour
         string t = inputField?.text ?? "";
         var codes = GameServices.Settings;
         string weapon, success, owned;
-        if (t == codes.LightningPhrase || t == codes.LightningCode) (weapon, success, owned) = ("闪电", LightningSuccess, LightningOwned);
-        else if (t == codes.LaserPhrase || t == codes.LaserCode) (weapon, success, owned) = ("激光", LaserSuccess, LaserOwned);
+        if (t == codes.LightningPhrase || t == codes.LightningCode) (weapon, success, owned) = (WeaponCatalogue.Lightning.name, LightningSuccess, LightningOwned);
+        else if (t == codes.LaserPhrase || t == codes.LaserCode) (weapon, success, owned) = (WeaponCatalogue.Laser.name, LaserSuccess, LaserOwned);
         else return;
 
         if (Owns(weapon))

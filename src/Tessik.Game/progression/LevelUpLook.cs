@@ -31,7 +31,7 @@ public class LevelUpLook : Behaviour
             string key = card.GetChild(0).GetComponent<Text>()!.text;
             if (ReferenceEquals(key, shownKeys[i])) continue;
             shownKeys[i] = key;
-            ShowPicture(card.GetChild(2).GetComponent<Image>()!, SkillIconArt.For(key));
+            ShowPicture(card.GetChild(2).GetComponent<Image>()!, SkillPicture.For(key));
         }
         if (exp.selectedCard != shownSelection)
         {

@@ -125,16 +125,8 @@ public class SkillFunc
         return "获取成功";
     }
 
-    public Weapon 武器初始(string name) => name switch
-    {
-        "烟花" => new Weapon { id = 2, name = name, attack = 1, bulletNum = 2, interval = 1, angle = 30, radiusFollow = 5 },
-        "风火轮" => new Weapon { id = 3, name = name, attack = 1, bulletNum = 1, interval = 1, angle = 30, radiusFollow = 5 },
-        "激光" => new Weapon { id = 4, name = name, attack = 0.5f, bulletNum = 0, interval = 0.4f, angle = 0, radiusFollow = 5 },
-        "泥潭" => new Weapon { id = 5, name = name, attack = 0.5f, bulletNum = 1, interval = 1.5f, angle = 0, radiusFollow = 5 },
-        "闪电" => new Weapon { id = 6, name = name, attack = 0.3f, bulletNum = 1, interval = 2, angle = 0, radiusFollow = 5 },
-        "弹弹枪" => new Weapon { id = 7, name = name, attack = 0.5f, bulletNum = 1, interval = 2, angle = 30, radiusFollow = 5 },
-        _ => new Weapon(),
-    };
+    /// <summary>The record a weapon starts with; an unknown name gets an empty one.</summary>
+    public Weapon 武器初始(string name) => WeaponCatalogue.ByName(name)?.newRecord() ?? new Weapon();
 
     // ---- weapon upgrades --------------------------------------------------------------------
     private const string PistolFull = "手枪已经满级...下一次将不会出现在技能池";
@@ -144,85 +136,84 @@ public class SkillFunc
     private const string FireworksFull = "烟花已经满级...下一次将不会出现在技能池";
     private const string WheelFull = "风火轮已经满级...下一次将不会出现在技能池";
 
-    public string 手枪方法(string key) => WithWeapon<Pistol>(1, (w, g) => key switch
+    public string 手枪方法(string key) => WithWeapon<Pistol>(WeaponCatalogue.Pistol, (w, g) => key switch
     {
         "手枪伤害" => Damage(w, g, 1f, 2, a => "提升手枪伤害当前为" + G(Round(a, 2))),
-        "手枪狂热" => Frenzy(w, g, 0.025f, 0.009f, 2, false, true, () => "已经缩短了子弹发射间隔", PistolFull),
-        "手枪无限" => Range(w, g, 12f, 0.1f, 2, false, () => "手枪范围提升", PistolFull),
+        "手枪狂热" => Frenzy(w, g, WeaponCatalogue.Pistol.intervalFloor!.Value, 0.009f, 2, false, true, () => "已经缩短了子弹发射间隔", PistolFull),
+        "手枪无限" => Range(w, g, WeaponCatalogue.Pistol.rangeCap, 0.1f, 2, false, () => "手枪范围提升", PistolFull),
         _ => "",
     });
 
-    public string 闪电方法(string key) => WithWeapon<Rifle>(6, (w, g) => key switch
+    public string 闪电方法(string key) => WithWeapon<Rifle>(WeaponCatalogue.Lightning, (w, g) => key switch
     {
-        "闪电无尽神雷" => Count(w, g, 30, () => { }, n => "恭喜您闪电数量+1--当前为" + n + "颗",
-            () => { if (g != null) g.bulletNum = 30; }, LightningFull),
+        "闪电无尽神雷" => Count(w, g, WeaponCatalogue.Lightning.maxCount!.Value, () => { }, n => "恭喜您闪电数量+1--当前为" + n + "颗",
+            () => { if (g != null) g.bulletNum = WeaponCatalogue.Lightning.maxCount!.Value; }, LightningFull),
         "闪电伤害" => Damage(w, g, 0.5f, 1, a => "闪电伤害具有群体无限重叠伤害效果,现在战力为:" + G(a)),
-        "闪电无限" => Range(w, g, 16f, 0.5f, 1, false, () => "闪电范围提升1级，总共16级；现在为" + G(g?.radiusFollow ?? w.radiusFollow), LightningFull),
-        "闪电狂热" => Frenzy(w, g, 0.15f, 0.05f, 2, false, false, () => "已经缩短了闪电发射间隔", LightningFull),
+        "闪电无限" => Range(w, g, WeaponCatalogue.Lightning.rangeCap, 0.5f, 1, false, () => "闪电范围提升1级，总共16级；现在为" + G(g?.radiusFollow ?? w.radiusFollow), LightningFull),
+        "闪电狂热" => Frenzy(w, g, WeaponCatalogue.Lightning.intervalFloor!.Value, 0.05f, 2, false, false, () => "已经缩短了闪电发射间隔", LightningFull),
         _ => "",
     });
 
-    public string 泥潭方法(string key) => WithWeapon<niTan>(5, (w, g) => key switch
+    public string 泥潭方法(string key) => WithWeapon<niTan>(WeaponCatalogue.Mud, (w, g) => key switch
     {
         "泥潭伤害" => Damage(w, g, 1f, 1, _ => "泥潭伤害提升"),
-        "泥潭无限" => Range(w, g, 15f, 0.1f, 2, false, () => "泥潭范围提升", MudFull),
+        "泥潭无限" => Range(w, g, WeaponCatalogue.Mud.rangeCap, 0.1f, 2, false, () => "泥潭范围提升", MudFull),
         _ => "",
     });
 
-    public string 弹弹枪方法(string key) => WithWeapon<tantan>(7, (w, g) => key switch
+    public string 弹弹枪方法(string key) => WithWeapon<tantan>(WeaponCatalogue.Bouncing, (w, g) => key switch
     {
         "弹弹枪伤害" => Damage(w, g, 0.5f, 1, a => "提升每一颗弹弹伤害;现在每一颗弹弹伤害为:" + G(a)),
-        "弹弹枪狂热" => Frenzy(w, g, 0.15f, 0.008f, 3, true, false, () => "已经缩短了子弹发射间隔", BounceFull),
-        "弹弹枪无限" => Range(w, g, 12f, 0.1f, 1, true, () => "弹弹范围提升", BounceFull),
-        "弹弹枪天女散花" => Count(w, g, 35, () => { if (g != null) g.bulletAngle = w.angle / w.bulletNum; },
+        "弹弹枪狂热" => Frenzy(w, g, WeaponCatalogue.Bouncing.intervalFloor!.Value, 0.008f, 3, true, false, () => "已经缩短了子弹发射间隔", BounceFull),
+        "弹弹枪无限" => Range(w, g, WeaponCatalogue.Bouncing.rangeCap, 0.1f, 1, true, () => "弹弹范围提升", BounceFull),
+        "弹弹枪天女散花" => Count(w, g, WeaponCatalogue.Bouncing.maxCount!.Value, () => { if (g != null) g.bulletAngle = w.angle / w.bulletNum; },
             n => "恭喜您弹幕数量+1--当前为" + n + "颗",
-            () => { if (g != null) { g.bulletNum = 70; g.bulletAngle = w.angle / 35; } }, BounceFull),
+            // at full the live fan doubles the record's count
+            () => { if (g != null) { g.bulletNum = 2 * WeaponCatalogue.Bouncing.maxCount!.Value; g.bulletAngle = w.angle / WeaponCatalogue.Bouncing.maxCount!.Value; } }, BounceFull),
         _ => "",
     });
 
-    public string 烟花方法(string key) => WithWeapon<Shotgun>(2, (w, g) => key switch
+    public string 烟花方法(string key) => WithWeapon<Shotgun>(WeaponCatalogue.Fireworks, (w, g) => key switch
     {
         "烟花伤害" => Damage(w, g, 0.5f, 1, a => "提升每一颗烟花伤害;现在每一颗烟花伤害为:" + G(a)),
-        "烟花狂热" => Frenzy(w, g, 0.15f, 0.008f, 3, true, false, () => "已经缩短了子弹发射间隔", FireworksFull),
-        "烟花无限" => Range(w, g, 12f, 0.1f, 1, true, () => "烟花范围提升", FireworksFull),
-        "烟花天女散花" => Count(w, g, 70, () => { if (g != null) g.bulletAngle = w.angle / w.bulletNum; },
+        "烟花狂热" => Frenzy(w, g, WeaponCatalogue.Fireworks.intervalFloor!.Value, 0.008f, 3, true, false, () => "已经缩短了子弹发射间隔", FireworksFull),
+        "烟花无限" => Range(w, g, WeaponCatalogue.Fireworks.rangeCap, 0.1f, 1, true, () => "烟花范围提升", FireworksFull),
+        "烟花天女散花" => Count(w, g, WeaponCatalogue.Fireworks.maxCount!.Value, () => { if (g != null) g.bulletAngle = w.angle / w.bulletNum; },
             n => "恭喜您弹幕数量+1--当前为" + n + "颗",
-            () => { if (g != null) { g.bulletNum = 70; g.bulletAngle = w.angle / 70; } }, "烟花天女散花已经满级...下一次将不会出现在技能池"),
+            () => { if (g != null) { g.bulletNum = WeaponCatalogue.Fireworks.maxCount!.Value; g.bulletAngle = w.angle / g.bulletNum; } }, "烟花天女散花已经满级...下一次将不会出现在技能池"),
         "烟花圆周" => Ring(w, g),
         _ => "",
     });
 
-    public string 风火轮方法(string key) => WithWeapon<RocketLauncher>(3, (w, g) => key switch
+    public string 风火轮方法(string key) => WithWeapon<RocketLauncher>(WeaponCatalogue.Wheel, (w, g) => key switch
     {
         "风火轮伤害" => Damage(w, g, 0.5f, 1, a => "提升每一颗风火轮子弹伤害;当前每颗伤害为:" + G(a)),
-        "风火轮狂热" => Frenzy(w, g, 0.1f, 0.008f, 3, false, false, () => "已经缩小了子弹发射间隔:", WheelFull),
-        "风火轮无限" => Range(w, g, 12f, 0.1f, 3, true, () => "风火轮范围提升", WheelFull),
-        "风火轮天女散花" => Count(w, g, 60, () => { if (g != null) g.bulletAngle = g.bulletNum == 0 ? 0 : 360 / g.bulletNum; },
+        "风火轮狂热" => Frenzy(w, g, WeaponCatalogue.Wheel.intervalFloor!.Value, 0.008f, 3, false, false, () => "已经缩小了子弹发射间隔:", WheelFull),
+        "风火轮无限" => Range(w, g, WeaponCatalogue.Wheel.rangeCap, 0.1f, 3, true, () => "风火轮范围提升", WheelFull),
+        "风火轮天女散花" => Count(w, g, WeaponCatalogue.Wheel.maxCount!.Value, () => { if (g != null) g.bulletAngle = g.bulletNum == 0 ? 0 : 360 / g.bulletNum; },
             n => "恭喜您弹幕数量+1当前为:" + n,
             () => { if (g != null) { g.bulletNum++; g.bulletAngle = 360 / g.bulletNum; } }, "风火轮天女散花已经满级...下一次将不会出现在技能池"),
         _ => "",
     });
 
-    public string 激光方法(string key) => WithWeapon<Lasergun>(4, (w, g) => key switch
+    public string 激光方法(string key) => WithWeapon<Lasergun>(WeaponCatalogue.Laser, (w, g) => key switch
     {
-        "激光条数" => Count(w, g, 80, () => { if (g != null && g.gameObject.childCount > 0) g.增加条数(g.gameObject.GetChild(0)); },
+        "激光条数" => Count(w, g, WeaponCatalogue.Laser.maxCount!.Value, () => { if (g != null && g.gameObject.childCount > 0) g.增加条数(g.gameObject.GetChild(0)); },
             n => "恭喜您激光条数+1当前为:" + n, () => { }, "激光条数已经满级...下一次将不会出现在技能池"),
         "激光伤害" => Damage(w, g, 0.6f, 1, a => "提升激光伤害当前为:" + G(a)),
-        "激光无限" => Range(w, g, 12f, 0.2f, 1, true, () => "激光攻击范围提升", "激光攻击范围已经满级...下一次将不会出现在技能池"),
-        "激光狂热" => Frenzy(w, g, 0.2f, 0.008f, 3, false, false, () => "减小激光对敌人的攻击间隔时间,当前为:" + G(g?.interval ?? 0),
+        "激光无限" => Range(w, g, WeaponCatalogue.Laser.rangeCap, 0.2f, 1, true, () => "激光攻击范围提升", "激光攻击范围已经满级...下一次将不会出现在技能池"),
+        "激光狂热" => Frenzy(w, g, WeaponCatalogue.Laser.intervalFloor!.Value, 0.008f, 3, false, false, () => "减小激光对敌人的攻击间隔时间,当前为:" + G(g?.interval ?? 0),
             "激光狂热已经满级...下一次将不会出现在技能池"),
         _ => "",
     });
 
     // ---- shared steps -----------------------------------------------------------------------
-    private static string WithWeapon<T>(int id, Func<Weapon, T?, string> apply) where T : Gun
+    private static string WithWeapon<T>(WeaponKind kind, Func<Weapon, T?, string> apply) where T : Gun
     {
-        var list = Hero.weaponArray;
-        int idx = list?.FindIndex(x => x.id == id) ?? -1;
         // upgrades are offered only for owned weapons; without one there is nothing to change
-        if (idx < 0) return "";
+        if (kind.RecordIn(Hero.weaponArray) is not { } record) return "";
         var gun = Game.player.GetComponentInChildren<T>(includeInactive: true);
-        return apply(list![idx], gun);
+        return apply(record, gun);
     }
 
     private static string Damage(Weapon w, Gun? g, float step, int decimals, Func<float, string> message)
@@ -248,7 +239,7 @@ public class SkillFunc
         return full;
     }
 
-    private static string Range(Weapon w, Gun? g, float limit, float step, int decimals, bool setTwelveWhenFull,
+    private static string Range(Weapon w, Gun? g, float limit, float step, int decimals, bool setLimitWhenFull,
         Func<string> success, string full)
     {
         if (w.radiusFollow < limit)
@@ -258,7 +249,7 @@ public class SkillFunc
             return success();
         }
         w.radiusFollowFull = true;
-        if (setTwelveWhenFull) w.radiusFollow = 12;
+        if (setLimitWhenFull) w.radiusFollow = limit;
         return full;
     }
 

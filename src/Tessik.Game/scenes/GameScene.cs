@@ -74,14 +74,16 @@ public static class GameScene
         movement.jy = joystick;
 
         var hand = new Vector2((GameArt.heroHandPixel.X - 12) / 20f, (14 - GameArt.heroHandPixel.Y) / 20f);
-        var sprites = new[] { GameArt.pistol, GameArt.fireworksLauncher, GameArt.windFireWheel, GameArt.laserGun, GameArt.lightningRod, GameArt.mudLauncher, GameArt.bouncingGun };
-        var guns = new SceneObject[7];
-        for (int i = 0; i < 7; i++)
+        var kinds = WeaponCatalogue.All;
+        var guns = new SceneObject[kinds.Count];
+        for (int i = 0; i < kinds.Count; i++)
         {
-            var w = new SceneObject(Hud.WeaponNames[i]);
+            var kind = kinds[i];
+            var sprite = kind.icon();
+            var w = new SceneObject(kind.name);
             w.transform.localPosition = new Vector3(hand.X, hand.Y, 0);
             var wsr = w.AddComponent<SpriteRenderer>();
-            wsr.sprite = sprites[i];
+            wsr.sprite = sprite;
             wsr.sortingOrder = 11;
             var wa = w.AddComponent<Animator>();
             wa.controller = new AnimatorController()
@@ -90,25 +92,16 @@ public static class GameScene
                     scaleCurve: t => new Vector3(1f - 0.15f * (1 - t), 1f + 0.1f * (1 - t), 1)))
                 .OnTrigger(null, "recoil", "Shoot")
                 .WhenFinished("recoil", "hold");
-            Gun gun = i switch
-            {
-                0 => w.AddComponent<Pistol>(),
-                1 => w.AddComponent<Shotgun>(),
-                2 => w.AddComponent<RocketLauncher>(),
-                3 => w.AddComponent<Lasergun>(),
-                4 => w.AddComponent<Rifle>(),
-                5 => w.AddComponent<niTan>(),
-                _ => w.AddComponent<tantan>(),
-            };
+            var gun = kind.addBehaviour(w);
             WeaponTemplates.Wire(gun);
             var muzzle = new SceneObject("Muzzle");
-            var m = GameArt.MuzzleOffset(sprites[i]);
+            var m = GameArt.MuzzleOffset(sprite);
             muzzle.transform.localPosition = new Vector3(m.X, -m.Y, 0);
             muzzle.SetParent(w);
             var shell = new SceneObject("BulletShell");
             shell.transform.localPosition = new Vector3(0.05f, 0.08f, 0);
             shell.SetParent(w);
-            if (i == 3)
+            if (gun is Lasergun)
             {
                 var effect = new SceneObject("Effect");
                 WeaponTemplates.DressLaserEffect(effect);

@@ -15,8 +15,6 @@ public sealed class Hud
     public static readonly Color Accent = new(0.98f, 0.78f, 0.28f, 1f);
     public static readonly Color ChipColor = new(0.05f, 0.06f, 0.09f, 0.62f);
 
-    public static readonly string[] WeaponNames = { "手枪", "烟花", "风火轮", "激光", "闪电", "泥潭", "弹弹枪" };
-
     public static Hud Build()
     {
         var h = new Hud();

@@ -22,31 +22,35 @@ public static class StressSetup
     /// <summary>Enough health that the crowd cannot kill the hero in any run length.</summary>
     public const float HeroHealth = 1e9f;
 
-    /// <summary>The weapons in the order of their turns, by the name of their record.</summary>
+    /// <summary>The weapons in the order of their turns.</summary>
     public static readonly StressWeapon[] Weapons =
     {
-        new("烟花", 2, 1, w => { Fan(w, 70, 0.15f); w.angle = 360; w.angleFull = true; }),
-        new("风火轮", 3, 2, w => Fan(w, 60, 0.1f), g => { g.bulletNum = 61; g.bulletAngle = 360 / 61; }),
-        new("弹弹枪", 7, 6, w => Fan(w, 35, 0.15f), g => { g.bulletNum = 70; g.bulletAngle = 30f / 35; }),
-        new("闪电", 6, 4, w => { Caps(w, 0.15f, 16); w.bulletNum = 30; w.bulletNumFull = true; }),
-        new("激光", 4, 3, w => { Caps(w, 0.2f, 12); w.bulletNum = 80; w.bulletNumFull = true; }),
-        new("泥潭", 5, 5, w => { Caps(w, 1.5f, 15); w.bulletNum = 1; }),
-        new("手枪", 1, 0, w => { Caps(w, 0.025f, 12); w.bulletNum = 1; w.speed = 10; w.angle = -1; }),
+        new(WeaponCatalogue.Fireworks, w => { Fan(w, WeaponCatalogue.Fireworks); w.angle = 360; w.angleFull = true; }),
+        // at full the live wheel holds one rocket more than its record, and the bouncing gun twice its count
+        new(WeaponCatalogue.Wheel, w => Fan(w, WeaponCatalogue.Wheel),
+            g => { g.bulletNum = WeaponCatalogue.Wheel.maxCount!.Value + 1; g.bulletAngle = 360 / g.bulletNum; }),
+        new(WeaponCatalogue.Bouncing, w => Fan(w, WeaponCatalogue.Bouncing),
+            g => { g.bulletNum = 2 * WeaponCatalogue.Bouncing.maxCount!.Value; g.bulletAngle = 30f / WeaponCatalogue.Bouncing.maxCount!.Value; }),
+        new(WeaponCatalogue.Lightning, w => { Caps(w, WeaponCatalogue.Lightning); w.bulletNum = WeaponCatalogue.Lightning.maxCount!.Value; w.bulletNumFull = true; }),
+        new(WeaponCatalogue.Laser, w => { Caps(w, WeaponCatalogue.Laser); w.bulletNum = WeaponCatalogue.Laser.maxCount!.Value; w.bulletNumFull = true; }),
+        new(WeaponCatalogue.Mud, w => { Caps(w, WeaponCatalogue.Mud); w.bulletNum = 1; }),
+        new(WeaponCatalogue.Pistol, w => { Caps(w, WeaponCatalogue.Pistol); w.bulletNum = 1; w.speed = 10; w.angle = -1; }),
     };
 
-    private static void Caps(Weapon w, float interval, float range)
+    /// <summary>Attack, interval and range at their caps; a weapon without an interval upgrade keeps its first interval.</summary>
+    private static void Caps(Weapon w, WeaponKind kind)
     {
         w.attack = Attack;
-        w.interval = interval;
+        w.interval = kind.intervalFloor ?? kind.newRecord().interval;
         w.intervalFull = true;
-        w.radiusFollow = range;
+        w.radiusFollow = kind.rangeCap;
         w.radiusFollowFull = true;
     }
 
-    private static void Fan(Weapon w, int count, float interval)
+    private static void Fan(Weapon w, WeaponKind kind)
     {
-        Caps(w, interval, 12);
-        w.bulletNum = count;
+        Caps(w, kind);
+        w.bulletNum = kind.maxCount!.Value;
         w.bulletNumFull = true;
         w.angle = 30;
     }

@@ -4,4 +4,9 @@ namespace Tessik.Game;
 /// One weapon's turn in the stress run: its record at the upgrade caps, and what its behaviour
 /// holds beyond the record at those caps (the wheel's extra rocket, the bouncing gun's doubled count).
 /// </summary>
-public sealed record StressWeapon(string name, int id, int heroChild, Action<Weapon> caps, Action<Gun>? live = null);
+public sealed record StressWeapon(WeaponKind kind, Action<Weapon> caps, Action<Gun>? live = null)
+{
+    public string name => kind.name;
+    public int id => kind.id;
+    public int heroChild => kind.heroChild;
+}

@@ -29,42 +29,20 @@ public static class WeaponTemplates
             pool.CountAsProjectile(t);
     }
 
-    /// <summary>Gives a hero weapon its shot, shell and sound.</summary>
+    /// <summary>Gives a hero weapon its shot, shell and sound from its catalogue entry.</summary>
     public static void Wire(Gun gun)
     {
-        switch (gun)
+        if (gun.kind is { } kind)
         {
-            case Pistol:
-                gun.bulletPrefab = Templates.Bullet;
-                gun.shellPrefab = Templates.Shell;
-                break;
-            case Shotgun:
-                gun.bulletPrefab = FireworkBullet;
-                gun.shellPrefab = Templates.Shell;
-                gun.shotSound = WeaponSounds.fireworks;
-                break;
-            case RocketLauncher:
-                gun.bulletPrefab = Rocket;
-                gun.shotSound = WeaponSounds.rocketLaunch;
-                break;
-            case Lasergun laser:
-                laser.sx = Templates.LaserBeam;
-                laser.coin = Templates.Coin;
-                laser.门 = Templates.门;
-                break;
-            case Rifle:
-                gun.bulletPrefab = Bolt;
-                gun.shotSound = WeaponSounds.thunder;
-                break;
-            case niTan:
-                gun.bulletPrefab = MudBall;
-                gun.shotSound = WeaponSounds.mudShot;
-                break;
-            case tantan:
-                gun.bulletPrefab = BouncingShot;
-                gun.shellPrefab = Templates.Shell;
-                gun.shotSound = WeaponSounds.bounceShot;
-                break;
+            gun.bulletPrefab = kind.shot?.Invoke();
+            gun.shellPrefab = kind.shell?.Invoke();
+            gun.shotSound = kind.shotSound?.Invoke();
+        }
+        if (gun is Lasergun laser)
+        {
+            laser.sx = Templates.LaserBeam;
+            laser.coin = Templates.Coin;
+            laser.门 = Templates.门;
         }
     }
 

@@ -35,18 +35,5 @@ public static class NewHeroRecord
         return hero;
     }
 
-    private static Weapon StartingPistol()
-    {
-        var pistol = new Weapon();
-        pistol.id = 1;
-        pistol.isEquip = true;
-        pistol.bulletNum = 1;
-        pistol.speed = 10;
-        pistol.interval = 1;
-        pistol.attack = 1;
-        pistol.radiusFollow = 3;
-        pistol.name = nameof(WeaponType.手枪);
-        pistol.angle = -1;
-        return pistol;
-    }
+    private static Weapon StartingPistol() => WeaponCatalogue.Pistol.newRecord();
 }

@@ -9,23 +9,6 @@ namespace Tessik.Game;
 /// </summary>
 public static class RecordRepair
 {
-    /// <summary>The most laser beams the beam upgrade can reach; each beam is a scene object.</summary>
-    public const int MaxLaserBeams = 80;
-
-    /// <summary>
-    /// The most projectiles a record's count upgrade reaches, by weapon name (guns find their
-    /// record by name). Each one is an object made per shot or up front, so a saved count of
-    /// two billion would exhaust memory; a larger saved count is read as the cap.
-    /// </summary>
-    public static readonly IReadOnlyDictionary<string, int> MaxBulletNum = new Dictionary<string, int>
-    {
-        ["激光"] = MaxLaserBeams,
-        ["烟花"] = 70,
-        ["风火轮"] = 60,
-        ["弹弹枪"] = 35,
-        ["闪电"] = 30,
-    };
-
     private static readonly FieldInfo[] HeroFloats = FloatFields(typeof(HeroModel));
     private static readonly FieldInfo[] WeaponFloats = FloatFields(typeof(Weapon));
 
@@ -53,9 +36,10 @@ public static class RecordRepair
         var skills = new SkillFunc();
         foreach (var w in list)
         {
-            var freshWeapon = w.id == 1 ? fresh.weaponArray![0] : skills.武器初始(w.name ?? "");
+            var freshWeapon = w.id == WeaponCatalogue.Pistol.id ? fresh.weaponArray![0] : skills.武器初始(w.name ?? "");
             changed += ReplaceNonFinite(w, freshWeapon, WeaponFloats);
-            if (w.name != null && MaxBulletNum.TryGetValue(w.name, out int cap) && w.bulletNum > cap)
+            // guns find their record by name; each projectile is an object, so a count of billions would exhaust memory
+            if (WeaponCatalogue.ByName(w.name)?.maxCount is int cap && w.bulletNum > cap)
             {
                 w.bulletNum = cap;
                 changed++;

@@ -45,16 +45,20 @@ public class Gun : Behaviour
     /// <summary>This shot's projectile count: <see cref="bulletNum"/>, at most <see cref="MaxShotsPerShot"/>.</summary>
     protected int ShotCount => Math.Min(bulletNum, MaxShotsPerShot);
 
-    /// <summary>The weapon name whose record this weapon copies.</summary>
-    public virtual string weaponName => "";
+    /// <summary>The catalogue entry of this weapon; null for a bare gun.</summary>
+    public virtual WeaponKind? kind => null;
 
-    /// <summary>The weapon's record, or null when the hero does not own it.</summary>
+    /// <summary>The weapon name whose record this weapon copies.</summary>
+    public string weaponName => kind?.name ?? "";
+
+    /// <summary>The weapon's record, found by its name as it is now, or null when the hero does not own it.</summary>
     public Weapon? FindRecord()
     {
         var list = LoadJson.Instance.heroModel.weaponArray;
         if (list == null) return null;
+        string name = weaponName;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].name == weaponName) return list[i];
+            if (list[i].name == name) return list[i];
         return null;
     }
 

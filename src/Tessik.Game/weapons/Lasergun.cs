@@ -29,7 +29,7 @@ public class Lasergun : Gun
     private SpriteRenderer? effectSprite;
     private int rayMask;
 
-    public override string weaponName => "激光";
+    public override WeaponKind kind => WeaponCatalogue.Laser;
 
     protected override void CopyFromRecord(Weapon record)
     {
@@ -51,7 +51,7 @@ public class Lasergun : Gun
         radiusFollow = record.radiusFollow;
         if (record.bulletNum == 0) record.bulletNum = 1;
         // each beam is a scene object: a doctored count is held to what the beam upgrade can reach
-        if (record.bulletNum > RecordRepair.MaxLaserBeams) record.bulletNum = RecordRepair.MaxLaserBeams;
+        if (record.bulletNum > kind.maxCount!.Value) record.bulletNum = kind.maxCount.Value;
         LoadJson.Instance.Save();
         if (muzzlePos == null) return;
         for (int i = 0; i < record.bulletNum; i++) AddBeam(muzzlePos);
@@ -193,33 +193,12 @@ public class Lasergun : Gun
         if (time >= interval && struck.parent is { } root)
         {
             var bar = root.GetComponentInChildren<healthBar>();
-            if (bar != null)
-            {
-                bar.decreasHp(attack);
-                RunStats.CountDamage(weaponName, attack);
-                if (bar.hp <= 0) End(root, boss);
-            }
+            // the boss leaves its door where it stood, and no coin
+            var drops = boss ? new KillDrops(root.transform.position, null, door: 门) : new KillDrops(root.transform.position, coin);
+            if (bar != null && Combat.Hit(root, bar, attack, weaponName, drops)) ResetBeams();
             time = 0;
         }
         time += Time.deltaTime;
-    }
-
-    private void End(SceneObject root, bool boss)
-    {
-        RunStats.CountKill(weaponName);
-        if (boss)
-        {
-            if (门 != null)
-            {
-                var door = ObjectPool.Instance.GetObject(门);
-                door.transform.position = root.transform.position;
-                if (door.GetComponent<SpriteRenderer>() is { } sr) sr.color = Color.white;
-            }
-            ObjectPool.Instance.PushObject(root);
-            EnemyDeath.LeaveFloor();
-        }
-        else EnemyDeath.Run(root, root.transform.position, coin);
-        ResetBeams();
     }
 
     public void init(int bulletNum, float bulletAngle, float interval, float radiusFollow, float attack)

@@ -3,7 +3,7 @@ namespace Tessik.Game;
 /// <summary>The starting weapon: one bullet per shot at the nearest enemy in range.</summary>
 public class Pistol : Gun
 {
-    public override string weaponName => "手枪";
+    public override WeaponKind kind => WeaponCatalogue.Pistol;
 
     protected override void CopyFromRecord(Weapon record) => CopyIntervalAndRange(record);
 

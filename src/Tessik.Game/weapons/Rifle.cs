@@ -15,7 +15,7 @@ public class Rifle : Gun
     // distances matching newList, kept beside it so the sort measures each enemy once
     private float[] distances = new float[64];
 
-    public override string weaponName => "闪电";
+    public override WeaponKind kind => WeaponCatalogue.Lightning;
 
     protected override void CopyFromRecord(Weapon record)
     {

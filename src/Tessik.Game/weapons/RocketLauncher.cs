@@ -15,7 +15,7 @@ public class RocketLauncher : Gun
     private int shotFrame;
     private double launchAt;
 
-    public override string weaponName => "风火轮";
+    public override WeaponKind kind => WeaponCatalogue.Wheel;
 
     protected override void CopyFromRecord(Weapon record)
     {

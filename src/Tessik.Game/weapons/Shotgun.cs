@@ -3,20 +3,18 @@ using Tessik.Engine;
 namespace Tessik.Game;
 
 /// <summary>
-/// The fireworks: a fan of bullets at the nearest enemy. A saved count above 70 is lowered to 70
+/// The fireworks: a fan of bullets at the nearest enemy. A saved count above the cap is lowered to it
 /// and saved at set-up; the live count copied just before keeps its value until the next activation.
 /// </summary>
 public class Shotgun : Gun
 {
-    public const int MaxBullets = 70;
-
     /// <summary>Bullet tints, one after another across the fan.</summary>
     public static readonly Color[] Sparks =
     {
         new(1f, 0.45f, 0.75f, 1), new(1f, 0.85f, 0.3f, 1), new(0.45f, 0.9f, 1f, 1), new(0.7f, 1f, 0.45f, 1), new(0.85f, 0.6f, 1f, 1),
     };
 
-    public override string weaponName => "烟花";
+    public override WeaponKind kind => WeaponCatalogue.Fireworks;
 
     protected override void CopyFromRecord(Weapon record) => CopyFan(record);
 
@@ -25,9 +23,10 @@ public class Shotgun : Gun
         BaseSetUp();
         if (FindRecord() is not { } record) return;
         radiusFollow = record.radiusFollow;
-        if (record.bulletNum > MaxBullets)
+        int max = kind.maxCount!.Value;
+        if (record.bulletNum > max)
         {
-            record.bulletNum = MaxBullets;
+            record.bulletNum = max;
             LoadJson.Instance.Save();
         }
     }

@@ -41,14 +41,8 @@ public class circle : Behaviour
         var bar = root.GetChild(HealthChild).GetComponent<healthBar>();
         if (bar == null || bar.hp <= 0) return;
         float damage = LoadJson.Instance.heroModel.circleDamage;
-        bar.decreasHp(damage);
-        if (damage != 0) RunStats.CountDamage(WeaponName, damage);
-        if (bar.hp > 0) return;
-        marker.SetActive(false);
         // unlike the other killers the bell leaves the coin's tint as it was
-        if (coin != null) ObjectPool.Instance.GetObject(coin).transform.position = body.transform.position;
-        ObjectPool.Instance.PushObject(root);
-        RunStats.CountKill(WeaponName);
-        EnemyDeath.LeaveFloor();
+        var drops = new KillDrops(body.transform.position, coin, tintCoin: false);
+        if (Combat.Hit(root, bar, damage, WeaponName, drops, countsZero: false)) marker.SetActive(false);
     }
 }

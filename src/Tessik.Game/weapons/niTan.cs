@@ -5,7 +5,7 @@ namespace Tessik.Game;
 /// <summary>The mud pool: one mud ball per shot, with up to 5° of spread and no shell.</summary>
 public class niTan : Gun
 {
-    public override string weaponName => "泥潭";
+    public override WeaponKind kind => WeaponCatalogue.Mud;
 
     protected override void CopyFromRecord(Weapon record) => CopyIntervalAndRange(record);
 

@@ -4,8 +4,8 @@ using Tessik.Engine;
 namespace Tessik.Game;
 
 /// <summary>
-/// A pet's bullet: it deals the pistol's attack itself and ends what it kills, dropping a coin, and
-/// for the boss also the white door.
+/// A pet's bullet: it deals the pistol's attack, charged to the pets, and what it ends drops a
+/// coin, and for the boss also the white door.
 /// </summary>
 public class petBullet : Behaviour
 {
@@ -19,7 +19,6 @@ public class petBullet : Behaviour
     public Template? 门;
 
     public const string WeaponName = "宠物";
-    public const int PistolId = 1;
 
     private Action? burst;
 
@@ -56,41 +55,14 @@ public class petBullet : Behaviour
         if (body.parent is not { } root) return;
         var bar = root.GetChild(1).GetComponent<healthBar>();
         if (bar == null || bar.hp <= 0) return;
-        float attack = PistolAttack();
-        bar.decreasHp(attack);
-        RunStats.CountDamage(WeaponName, attack);
         Effect();
-        if (bar.hp <= 0)
-        {
-            var pool = ObjectPool.Instance;
-            var here = transform.position;
-            if (coin != null)
-            {
-                var c = pool.GetObject(coin);
-                c.transform.position = here;
-                if (c.GetComponent<SpriteRenderer>() is { } sr) sr.color = EnemyDeath.IsElite(root) ? EnemyDeath.Elite : Color.white;
-            }
-            if (root.name == "boss" && 门 != null)
-            {
-                var door = pool.GetObject(门);
-                door.transform.position = here;
-                if (door.GetComponent<SpriteRenderer>() is { } dr) dr.color = Color.white;
-            }
-            pool.PushObject(root);
-            RunStats.CountKill(WeaponName);
-            EnemyDeath.LeaveFloor();
-        }
+        // what a pet ends drops where its bullet struck, the boss its door too
+        var drops = new KillDrops(transform.position, coin, door: root.name == "boss" ? 门 : null);
+        Combat.Hit(root, bar, PistolAttack(), WeaponName, drops);
         ObjectPool.Instance.PushObject(gameObject);
     }
 
-    private static float PistolAttack()
-    {
-        var list = LoadJson.Instance.heroModel.weaponArray;
-        if (list != null)
-            foreach (var w in list)
-                if (w.id == PistolId) return w.attack;
-        return 0;
-    }
+    private static float PistolAttack() => WeaponCatalogue.Pistol.RecordIn(LoadJson.Instance.heroModel.weaponArray)?.attack ?? 0;
 
     private void Burst()
     {

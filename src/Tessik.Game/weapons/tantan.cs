@@ -5,7 +5,7 @@ namespace Tessik.Game;
 /// <summary>The bouncing gun: a fan of shots that rebound off walls and enemies, with no cap on the count.</summary>
 public class tantan : Gun
 {
-    public override string weaponName => "弹弹枪";
+    public override WeaponKind kind => WeaponCatalogue.Bouncing;
 
     protected override void CopyFromRecord(Weapon record) => CopyFan(record);
 

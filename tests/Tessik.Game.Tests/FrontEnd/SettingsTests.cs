@@ -343,7 +343,7 @@ public class SettingsTests
             for (int i = 0; i < 40; i++)
             {
                 var e = w.Enemy(new System.Numerics.Vector2(10 + i % 5, 10 + i / 5));
-                EnemyDeath.Run(e, e.transform.position, null);
+                EnemyDeath.Run(e, "测试", new KillDrops(e.transform.position, null));
             }
             Assert.Equal(1, device.played.Count(n => n == GameSounds.enemyDeath.name));
 
@@ -353,7 +353,7 @@ public class SettingsTests
             device.played.Clear();
             w.host.RunSeconds(0.5f);
             var last = w.Enemy(new System.Numerics.Vector2(10, 10));
-            EnemyDeath.Run(last, last.transform.position, null);
+            EnemyDeath.Run(last, "测试", new KillDrops(last.transform.position, null));
             ToastMessage.Show("测试");
             Assert.Empty(device.played);
         }

@@ -248,7 +248,7 @@ public class BossTests
         var weapons = w.hero.weaponArray!;
         if (id != 1) weapons.Add(new Weapon { id = id, name = "x" + id, attack = 10 });
         else weapons[0].attack = 10;
-        if (id == 5) w.game.player.GetChild(EnemyBody.MudChild).SetActive(true);
+        if (id == 5) w.game.player.GetChild(WeaponCatalogue.Mud.heroChild).SetActive(true);
         BossBar.hp = 10;
         int alive = w.game.monstercurrentNumber;
         Boss.GetChild(2).GetComponent<bossBodyTrigger>()!.OnTriggerEnter2D(GameWorld.Touching(tag));

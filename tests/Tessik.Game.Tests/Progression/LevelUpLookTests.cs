@@ -19,7 +19,7 @@ public class LevelUpLookTests
         {
             var card = exp.Card(i);
             string key = card.GetChild(0).GetComponent<Text>()!.text;
-            Assert.Same(SkillIconArt.For(key), card.GetChild(2).GetComponent<Image>()!.sprite);
+            Assert.Same(SkillPicture.For(key), card.GetChild(2).GetComponent<Image>()!.sprite);
         }
 
         Color Tint(int i, bool hovered)
@@ -75,7 +75,7 @@ public class LevelUpLookTests
     [InlineData("不存在的技能")]
     public void Every_skill_has_a_picture_and_weapon_skills_use_their_weapon(string key)
     {
-        var sprite = SkillIconArt.For(key);
+        var sprite = SkillPicture.For(key);
         Assert.NotNull(sprite);
         if (key.StartsWith("手枪")) Assert.Same(GameArt.pistol, sprite);
         if (key.StartsWith("烟花")) Assert.Same(GameArt.fireworksLauncher, sprite);

@@ -111,7 +111,7 @@ public class HostileSaveTests
         var weapons = h.weaponArray!;
         Assert.Equal([1, 4], weapons.Select(x => x.id));
         Assert.Equal(1f, weapons[0].interval);
-        Assert.Equal((0.5f, RecordRepair.MaxLaserBeams), (weapons[1].attack, weapons[1].bulletNum));
+        Assert.Equal((0.5f, WeaponCatalogue.Laser.maxCount), (weapons[1].attack, weapons[1].bulletNum));
         w.host.Step(5);
         var saved = w.Saved()!;
         Assert.DoesNotContain(saved.weaponArray!, x => x == null);

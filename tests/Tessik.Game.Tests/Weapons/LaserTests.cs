@@ -111,9 +111,9 @@ public class LaserTests
         laserObject.SetActive(true);
         w.host.Step();
         var laser = laserObject.GetComponent<Lasergun>()!;
-        Assert.Equal(RecordRepair.MaxLaserBeams, laser.lasersPool.Count);
-        Assert.Equal(RecordRepair.MaxLaserBeams, record.bulletNum);
-        Assert.Equal(RecordRepair.MaxLaserBeams, w.Saved()!.weaponArray!.Single(r => r.name == "激光").bulletNum);
+        Assert.Equal(WeaponCatalogue.Laser.maxCount, laser.lasersPool.Count);
+        Assert.Equal(WeaponCatalogue.Laser.maxCount, record.bulletNum);
+        Assert.Equal(WeaponCatalogue.Laser.maxCount, w.Saved()!.weaponArray!.Single(r => r.name == "激光").bulletNum);
     }
 
     /// <summary>
