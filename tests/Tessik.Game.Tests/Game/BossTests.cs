@@ -250,8 +250,10 @@ public class BossTests
         else weapons[0].attack = 10;
         if (id == 5) w.game.player.GetChild(WeaponCatalogue.Mud.heroChild).SetActive(true);
         BossBar.hp = 10;
-        int alive = w.game.monstercurrentNumber;
+        int alive = w.game.monstercurrentNumber, kills = RunStats.kills;
         Boss.GetChild(2).GetComponent<bossBodyTrigger>()!.OnTriggerEnter2D(GameWorld.Touching(tag));
+        // whatever ends it, the kill is heard and counted once, even where the live count stays
+        Assert.Equal(ends ? kills + 1 : kills, RunStats.kills);
         Assert.Equal(ends ? 0f : 10f, BossBar.hp);
         Assert.Equal(!ends, Boss.activeSelf);
         Assert.Equal(coin, SceneObject.Find("CoinPool") != null);
