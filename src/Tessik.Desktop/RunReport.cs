@@ -34,47 +34,43 @@ public static class RunReport
             // after a full collection: what a long run keeps, not what it churns
             ["heapBytes"] = GC.GetTotalMemory(forceFullCollection: true),
         };
-        // only what the game itself reads: a file may carry any number of keys of its own
+        var run = RunSnapshots.Take();
         var prefs = new JsonObject();
-        var stored = GameServices.Preferences;
-        foreach (string key in KnownPreferenceKeys.All)
-            if (stored.entries.TryGetValue(key, out int value)) prefs[key] = value;
+        foreach (var (key, value) in run.prefs) prefs[key] = value;
         r["prefs"] = prefs;
-        r["prefsKept"] = stored.kept;
-        r["saveFailures"] = RunStats.saveFailures;
-        if (scene?.buildIndex == FrontEndScene.Index && SceneObject.FindFirstObjectOfType<login>(includeInactive: true) is { } l)
+        r["prefsKept"] = run.prefsKept;
+        r["saveFailures"] = run.saveFailures;
+        if (run.frontEnd is { } front)
         {
-            string state = l.state.ToString();
-            r["frontEnd"] = char.ToLowerInvariant(state[0]) + state[1..];
-            r["agreement"] = SceneObject.FindFirstObjectOfType<aggrement>()?.gameObject.activeInHierarchy ?? false;
+            r["frontEnd"] = front.state;
+            r["agreement"] = front.agreementShown;
         }
-        if (scene?.buildIndex == GameScene.Index && LoadJson.HasInstance)
+        if (run.game is { } g)
         {
-            var hero = LoadJson.Instance.heroModel;
-            r["floor"] = hero.mapLevel;
-            r["level"] = hero.Level;
-            r["exp"] = hero.exp;
-            r["levelCount"] = hero.LevelCount;
-            r["rebirths"] = hero.zhuansheng;
-            r["heroHp"] = hero.hp;
-            r["heroMaxHp"] = hero.maxHp;
-            r["dead"] = hero.die;
-            r["weapons"] = new JsonArray((hero.weaponArray ?? new()).Select(w => (JsonNode?)JsonValue.Create(w.name)).ToArray());
-            r["kills"] = RunStats.kills;
-            r["enemiesAlive"] = LoadJson.Instance.monstercurrentNumber;
-            r["spawned"] = RunStats.spawned;
-            r["deaths"] = RunStats.deaths;
-            r["maxLevel"] = Math.Max(RunStats.maxLevel, hero.Level);
-            r["maxFloor"] = Math.Max(RunStats.maxFloor, hero.mapLevel);
-            r["skillsTaken"] = new JsonArray(RunStats.skillsTaken.Select(k => (JsonNode?)JsonValue.Create(k)).ToArray());
-            r["bossEntered"] = BossStats.entered;
-            r["bossHp"] = float.IsNaN(BossStats.hp) ? null : BossStats.hp;
-            r["bossMaxHp"] = float.IsNaN(BossStats.maxHp) ? null : BossStats.maxHp;
-            r["bossKills"] = BossStats.kills;
-            r["pets"] = scene.rootObjects.Count(o => o.GetComponent<petController>() != null);
-            r["killsByWeapon"] = Tally(RunStats.killsByWeapon.Select(p => (p.Key, (double)p.Value)));
-            r["damageByWeapon"] = Tally(RunStats.damageByWeapon.Select(p => (p.Key, Math.Round(p.Value, 1))));
-            r["peakProjectiles"] = RunStats.peakProjectiles;
+            r["floor"] = g.floor;
+            r["level"] = g.level;
+            r["exp"] = g.exp;
+            r["levelCount"] = g.levelCount;
+            r["rebirths"] = g.rebirths;
+            r["heroHp"] = g.heroHp;
+            r["heroMaxHp"] = g.heroMaxHp;
+            r["dead"] = g.dead;
+            r["weapons"] = new JsonArray(g.weapons.Select(w => (JsonNode?)JsonValue.Create(w)).ToArray());
+            r["kills"] = g.kills;
+            r["enemiesAlive"] = g.enemiesAlive;
+            r["spawned"] = g.spawned;
+            r["deaths"] = g.deaths;
+            r["maxLevel"] = g.maxLevel;
+            r["maxFloor"] = g.maxFloor;
+            r["skillsTaken"] = new JsonArray(g.skillsTaken.Select(k => (JsonNode?)JsonValue.Create(k)).ToArray());
+            r["bossEntered"] = g.bossEntered;
+            r["bossHp"] = g.bossHp;
+            r["bossMaxHp"] = g.bossMaxHp;
+            r["bossKills"] = g.bossKills;
+            r["pets"] = g.pets;
+            r["killsByWeapon"] = Tally(g.killsByWeapon.Select(p => (p.Key, (double)p.Value)));
+            r["damageByWeapon"] = Tally(g.damageByWeapon.Select(p => (p.Key, Math.Round(p.Value, 1))));
+            r["peakProjectiles"] = g.peakProjectiles;
         }
         return r;
     }

@@ -18,19 +18,7 @@ public class DeathSummary : Behaviour
     public readonly Text[] names = new Text[Rows];
     public readonly Text[] amounts = new Text[Rows];
 
-    private static double startedAt;
-    private static int killsAtStart;
-    private static readonly Dictionary<string, double> damageAtStart = new();
     private readonly List<(string name, double damage)> sorted = new();
-
-    /// <summary>Counts from here on belong to this run; the scene calls it when it starts.</summary>
-    public static void StartRun()
-    {
-        startedAt = Time.timeAsDouble;
-        killsAtStart = RunStats.kills;
-        damageAtStart.Clear();
-        foreach (var p in RunStats.damageByWeapon) damageAtStart[p.Key] = p.Value;
-    }
 
     public static SceneObject Build(SceneObject box, Vector2 at)
     {
@@ -77,19 +65,17 @@ public class DeathSummary : Behaviour
     public void Fill()
     {
         if (time == null) return;
-        int seconds = (int)Math.Round(Math.Clamp(Time.timeAsDouble - startedAt, 0, int.MaxValue));
+        var game = RunSnapshots.Take().game;
+        if (game == null) return;
+        var life = game.life;
+        int seconds = (int)Math.Round(life.seconds);
         time.text = seconds >= 60 ? (seconds / 60).ToString(CultureInfo.InvariantCulture) + "分" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture) + "秒"
             : seconds.ToString(CultureInfo.InvariantCulture) + "秒";
-        floor.text = LoadJson.HasInstance ? NumberText.G(LoadJson.Instance.heroModel.mapLevel) : "";
-        kills.text = NumberText.G(Math.Max(0, RunStats.kills - killsAtStart));
+        floor.text = NumberText.G(game.floor);
+        kills.text = NumberText.G(life.kills);
 
         sorted.Clear();
-        foreach (var p in RunStats.damageByWeapon)
-        {
-            double d = p.Value - damageAtStart.GetValueOrDefault(p.Key);
-            // a hostile or broken count (NaN, infinite, negative) is left out rather than drawn
-            if (d > 0 && double.IsFinite(d)) sorted.Add((p.Key, d));
-        }
+        foreach (var p in life.damageByWeapon) sorted.Add((p.Key, p.Value));
         sorted.Sort((a, b) => b.damage.CompareTo(a.damage));
         double top = sorted.Count > 0 ? sorted[0].damage : 1;
         for (int i = 0; i < Rows; i++)

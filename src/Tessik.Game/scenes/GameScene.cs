@@ -47,7 +47,7 @@ public static class GameScene
         BossRoom.Build(scene, hud.ui);
 
         if (GameOptions.autoplay) scene.AddRoot(AutoplayBot.Create());
-        DeathSummary.StartRun();
+        RunSnapshots.StartLife();
         Platform.KeyBindingPrefs.Load(GameServices.Preferences);
     }
 

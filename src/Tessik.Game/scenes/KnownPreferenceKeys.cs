@@ -1,9 +1,8 @@
 using Tessik.Engine;
-using Tessik.Game;
 using Tessik.Game.Art;
 using Tessik.Game.Platform;
 
-namespace Tessik.Desktop;
+namespace Tessik.Game;
 
 /// <summary>The preference keys the game reads, in the order the report lists them.</summary>
 public static class KnownPreferenceKeys
