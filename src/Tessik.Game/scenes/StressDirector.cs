@@ -88,6 +88,9 @@ public class StressDirector : Behaviour
     }
 
     /// <summary>Colliders on the projectile layer now (bullets and anything else fired onto it).</summary>
+    /// <summary>Enemies alive now, as the HUD counts them.</summary>
+    public int enemiesAlive => LoadJson.Instance.monstercurrentNumber;
+
     public int CountProjectiles()
     {
         var centre = new Vector2((Arena.HallLeft + Arena.HallRight) / 2, (Arena.HallBottom + Arena.CorridorTop) / 2);
