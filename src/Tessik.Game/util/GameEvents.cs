@@ -1,8 +1,8 @@
 namespace Tessik.Game;
 
 /// <summary>
-/// Moments that panels added later (weapon tuning, reports, the bot) want to hear about,
-/// without the behaviours that cause them knowing who listens.
+/// Moments of play that panels, tallies, sounds and the bot listen for, without the behaviours
+/// that cause them knowing who listens.
 /// </summary>
 public static class GameEvents
 {

@@ -5,8 +5,8 @@ namespace Tessik.Game;
 
 /// <summary>
 /// Base of every hero weapon: finds the nearest enemy in range, turns towards it and fires on its
-/// interval. Weapons replace <see cref="Fire"/>; the laser and the lightning also replace
-/// <see cref="Shoot"/> with their own targeting.
+/// interval. Weapons replace <see cref="Fire"/>; the lightning picks its target its own way, and
+/// the laser replaces <see cref="Shoot"/> with its own targeting.
 /// </summary>
 public class Gun : Behaviour
 {
@@ -128,15 +128,7 @@ public class Gun : Behaviour
             colliderCount = Physics2D.OverlapCircleAll(here, radiusFollow, enemyMask, colliders);
             if (colliderCount > 0)
             {
-                int best = 0;
-                float bestDist = float.MaxValue;
-                var p3 = transform.position;
-                for (int i = 0; i < colliderCount; i++)
-                {
-                    float d = Vector3.Distance(p3, colliders[i].transform.position);
-                    if (d < bestDist) { bestDist = d; best = i; }
-                }
-                monsterPos = colliders[best].transform.position.XY();
+                monsterPos = colliders[PickTarget()].transform.position.XY();
                 direction = (monsterPos - here).Normalized();
                 transform.right = direction;
                 timer = interval;
@@ -146,6 +138,20 @@ public class Gun : Behaviour
             else AimAlongStick();
         }
         CountDown();
+    }
+
+    /// <summary>Which of the enemies the last query found to aim at: the nearest.</summary>
+    protected virtual int PickTarget()
+    {
+        int best = 0;
+        float bestDist = float.MaxValue;
+        var p3 = transform.position;
+        for (int i = 0; i < colliderCount; i++)
+        {
+            float d = Vector3.Distance(p3, colliders[i].transform.position);
+            if (d < bestDist) { bestDist = d; best = i; }
+        }
+        return best;
     }
 
     /// <summary>One shot's sound: the weapon's own (the clip's voice limit applies), else the hero's source as it is.</summary>
@@ -185,6 +191,27 @@ public class Gun : Behaviour
         }
         EjectShell();
     }
+
+    /// <summary>A fan weapon's shot: <see cref="ShotCount"/> projectiles spread across <see cref="bulletAngle"/>, and a shell.</summary>
+    protected void FireFan()
+    {
+        animator?.SetTrigger("Shoot");
+        if (bulletPrefab != null && muzzlePos != null)
+        {
+            var from = muzzlePos.transform.position;
+            int n = ShotCount;
+            for (int i = 0; i < n; i++)
+            {
+                var o = ObjectPool.Instance.GetObject(bulletPrefab);
+                o.transform.position = from;
+                LaunchFanShot(o, direction.Rotate(Fan.Angle(i, n, bulletAngle)), i);
+            }
+        }
+        EjectShell();
+    }
+
+    /// <summary>Sends one projectile of a fan on its way.</summary>
+    protected virtual void LaunchFanShot(SceneObject shot, Vector2 heading, int index) { }
 
     protected void EjectShell()
     {

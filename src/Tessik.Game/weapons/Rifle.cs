@@ -28,26 +28,15 @@ public class Rifle : Gun
     public override void Shoot()
     {
         animator?.SetBool("Shoot", true);
-        if (timer == 0)
-        {
-            Vector2 here = transform.position.XY();
-            colliderCount = Physics2D.OverlapCircleAll(here, radiusFollow, enemyMask, colliders);
-            if (colliderCount > 0)
-            {
-                animator?.SetTrigger("Shoot");
-                direction = (colliders[0].transform.position.XY() - here).Normalized();
-                transform.right = direction;
-                timer = interval;
-                PlayShot();
-                Fire();
-            }
-            else AimAlongStick();
-        }
-        CountDown();
+        base.Shoot();
     }
+
+    /// <summary>The first enemy the search returns, not the nearest.</summary>
+    protected override int PickTarget() => 0;
 
     public override void Fire()
     {
+        animator?.SetTrigger("Shoot");
         newList.Clear();
         for (int i = 0; i < colliderCount; i++) newList.Add(colliders[i].transform.position);
         int m = newList.Count;

@@ -31,22 +31,12 @@ public class Shotgun : Gun
         }
     }
 
-    public override void Fire()
+    public override void Fire() => FireFan();
+
+    protected override void LaunchFanShot(SceneObject shot, System.Numerics.Vector2 heading, int index)
     {
-        animator?.SetTrigger("Shoot");
-        if (bulletPrefab != null && muzzlePos != null)
-        {
-            var from = muzzlePos.transform.position;
-            int n = ShotCount;
-            for (int i = 0; i < n; i++)
-            {
-                var o = ObjectPool.Instance.GetObject(bulletPrefab);
-                o.transform.position = from;
-                o.GetComponent<Bullet>()?.SetSpeed(direction.Rotate(Fan.Angle(i, n, bulletAngle)));
-                if (o.GetComponent<SpriteRenderer>() is { } sr) sr.color = Sparks[i % Sparks.Length];
-            }
-        }
-        EjectShell();
+        shot.GetComponent<Bullet>()?.SetSpeed(heading);
+        if (shot.GetComponent<SpriteRenderer>() is { } sr) sr.color = Sparks[index % Sparks.Length];
     }
 
     public void init(int bulletNum, float bulletAngle, float interval, float radiusFollow)

@@ -2,7 +2,7 @@ using Tessik.Engine;
 
 namespace Tessik.Game;
 
-/// <summary>The bouncing gun: a fan of shots that rebound off walls and enemies, with no cap on the count.</summary>
+/// <summary>The bouncing gun: a fan of shots that rebound off walls and enemies.</summary>
 public class tantan : Gun
 {
     public override WeaponKind kind => WeaponCatalogue.Bouncing;
@@ -11,22 +11,10 @@ public class tantan : Gun
 
     public override void Start() => SetUpWithRecordRange();
 
-    public override void Fire()
-    {
-        animator?.SetTrigger("Shoot");
-        if (bulletPrefab != null && muzzlePos != null)
-        {
-            var from = muzzlePos.transform.position;
-            int n = ShotCount;
-            for (int i = 0; i < n; i++)
-            {
-                var o = ObjectPool.Instance.GetObject(bulletPrefab);
-                o.transform.position = from;
-                o.GetComponent<tantanBullet>()?.SetSpeed(direction.Rotate(Fan.Angle(i, n, bulletAngle)));
-            }
-        }
-        EjectShell();
-    }
+    public override void Fire() => FireFan();
+
+    protected override void LaunchFanShot(SceneObject shot, System.Numerics.Vector2 heading, int index)
+        => shot.GetComponent<tantanBullet>()?.SetSpeed(heading);
 
     public void init(int bulletNum, float bulletAngle, float interval, float radiusFollow)
         => InitFan(bulletNum, bulletAngle, interval, radiusFollow);
