@@ -55,7 +55,7 @@ public sealed class BenchSession
         else
         {
             phases[current].Add(s, allocated - lastAllocated, saveAllocated - lastSaveAllocated, saves - lastSaves,
-                director.enemiesAlive, director.CountProjectiles());
+                StressDirector.enemiesAlive, director.CountProjectiles());
             if (phaseTime >= phaseSeconds) Next();
         }
         // the bookkeeping above must not count as the next frame's

@@ -30,5 +30,5 @@ public struct ArtRandom
     public bool Chance(float p) => NextFloat() < p;
 
     /// <summary>Uniform in [-1, 1), for audio noise.</summary>
-    public float Signed() => NextFloat() * 2f - 1f;
+    public float Symmetric() => NextFloat() * 2f - 1f;
 }

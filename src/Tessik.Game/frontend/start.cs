@@ -22,7 +22,7 @@ public class start : Behaviour
     }
 
     // building the game scene takes a moment: one frame is drawn first so the loading text shows
-    private IEnumerator LoadAfterAFrame()
+    private static IEnumerator LoadAfterAFrame()
     {
         yield return null;
         SceneManager.LoadScene(GameScene.Index);

@@ -42,7 +42,7 @@ public class expBar : Singleton<expBar>
 
     private static LoadJson Game => LoadJson.Instance;
     private static HeroModel Hero => Game.heroModel;
-    private SceneObject Panel => Game.updatePanel;
+    private static SceneObject Panel => Game.updatePanel;
     public SceneObject Card(int i) => Panel.GetChild(1).GetChild(i);
     public Button PanelButton(int i) => Panel.GetChild(2).GetChild(i).GetComponent<Button>()!;
 
@@ -252,7 +252,7 @@ public class expBar : Singleton<expBar>
         close.onClick.AddListener(closePanel);
     }
 
-    private string Apply(string key)
+    private static string Apply(string key)
     {
         string message = Game.skillFuncDic.TryGetValue(key, out var handler) ? handler(key) : "";
         GameEvents.RaiseSkillApplied(key);

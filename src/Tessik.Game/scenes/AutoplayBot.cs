@@ -68,7 +68,7 @@ public class AutoplayBot : Behaviour
         if (stick != null) stick.botAxes = boss.Steer(feet) ?? Steer(feet);
     }
 
-    private bool HandlePanel(LoadJson game)
+    private static bool HandlePanel(LoadJson game)
     {
         var exp = game.expGameObject;
         if (game.updatePanel.activeSelf)

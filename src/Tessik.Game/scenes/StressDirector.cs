@@ -89,7 +89,7 @@ public class StressDirector : Behaviour
 
     /// <summary>Colliders on the projectile layer now (bullets and anything else fired onto it).</summary>
     /// <summary>Enemies alive now, as the HUD counts them.</summary>
-    public int enemiesAlive => LoadJson.Instance.monstercurrentNumber;
+    public static int enemiesAlive => LoadJson.Instance.monstercurrentNumber;
 
     public int CountProjectiles()
     {

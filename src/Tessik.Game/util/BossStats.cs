@@ -4,10 +4,11 @@ namespace Tessik.Game;
 public static class BossStats
 {
     /// <summary>Transfers into the boss room.</summary>
-    public static int entered;
-    public static int kills;
+    public static int entered { get; set; }
+    public static int kills { get; set; }
     /// <summary>The boss health last seen; NaN until a boss has been met.</summary>
-    public static float hp = float.NaN, maxHp = float.NaN;
+    public static float hp { get; set; } = float.NaN;
+    public static float maxHp { get; set; } = float.NaN;
 
     public static void Start()
     {

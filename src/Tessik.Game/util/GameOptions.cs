@@ -4,5 +4,5 @@ namespace Tessik.Game;
 public static class GameOptions
 {
     /// <summary>A bot plays (soak runs, benchmarks); players never see it.</summary>
-    public static bool autoplay;
+    public static bool autoplay { get; set; }
 }

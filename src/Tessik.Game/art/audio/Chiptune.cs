@@ -101,7 +101,7 @@ static class Chiptune
         for (int i = 0; i < n; i++)
         {
             float t = Time(i);
-            buf[(start + i) % buf.Length] += 0.28f * Decay(t, 0.04f) * rng.Signed() + 0.15f * Decay(t, 0.03f) * MathF.Sin(t * 190f * MathF.Tau);
+            buf[(start + i) % buf.Length] += 0.28f * Decay(t, 0.04f) * rng.Symmetric() + 0.15f * Decay(t, 0.03f) * MathF.Sin(t * 190f * MathF.Tau);
         }
     }
 
@@ -111,7 +111,7 @@ static class Chiptune
         float last = 0f;
         for (int i = 0; i < n; i++)
         {
-            float x = rng.Signed();
+            float x = rng.Symmetric();
             // a first difference keeps only the hiss
             buf[(start + i) % buf.Length] += amp * Decay(Time(i), 0.01f) * (x - last);
             last = x;

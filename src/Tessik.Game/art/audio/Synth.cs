@@ -47,7 +47,7 @@ static class Synth
         {
             float t = Time(i - start);
             float a = 1f - MathF.Exp(-2f * MathF.PI * cutoff(t) / rate);
-            y += a * (rng.Signed() - y);
+            y += a * (rng.Symmetric() - y);
             buf[i] += amp(t) * y;
         }
     }
