@@ -47,7 +47,7 @@ public class PhysicsStepBenchmark
 
         SceneManager.Register(0, "bench", Build);
         var scene = SceneManager.LoadNow(0);
-        world = scene.physics;
+        world = PhysicsWorld.Of(scene);
         // a second or so of play, so the bullets are spread the way they are in a fight
         for (int i = 0; i < 100; i++) FixedStep();
     }

@@ -13,9 +13,9 @@ public sealed class FrameLoop
 
     private double accumulator;
 
-    /// <summary>Called after LateUpdate with unscaled time; the UI layer hooks in here.</summary>
+    /// <summary>Called after LateUpdate and the UI's own input pass, with unscaled time.</summary>
     public static event Action? uiInput;
-    /// <summary>Called right after input is sampled, before any fixed step (joystick, pointer capture).</summary>
+    /// <summary>Called right after input is sampled and the UI has seen it, before any fixed step.</summary>
     public static event Action? inputSampled;
     /// <summary>Called once the frame's behaviours, routines and UI have run, before destroys and scene loads.</summary>
     public static event Action? frameEnding;
@@ -33,11 +33,13 @@ public sealed class FrameLoop
         float scaled = realDt * Time.timeScale;
 
         Input.Apply(input);
+        UiSystem.InputSampled();
         inputSampled?.Invoke();
 
         var scene = SceneManager.activeScene;
         if (scene != null)
         {
+            var physics = PhysicsWorld.Of(scene);
             // new behaviours start before their first physics step as well as before their first Update
             scene.RunStarts();
             accumulator += scaled;
@@ -50,8 +52,8 @@ public sealed class FrameLoop
                 Time.inFixedTimeStep = true;
                 Time.deltaTime = fdt;
                 scene.RunFixedUpdates();
-                scene.physics.Step(fdt);
-                scene.physics.DispatchEvents();
+                physics.Step(fdt);
+                physics.DispatchEvents();
                 Scheduler.TickFixedRoutines();
                 Time.inFixedTimeStep = false;
             }
@@ -69,6 +71,7 @@ public sealed class FrameLoop
             Scheduler.TickTimers();
             scene.RunLateUpdates();
         }
+        UiSystem.PointerAndText();
         uiInput?.Invoke();
         inFrame = false;
         try { frameEnding?.Invoke(); }

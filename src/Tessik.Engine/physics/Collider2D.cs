@@ -41,7 +41,7 @@ public abstract class Collider2D : Component
             if (enabledFlag == value) return;
             enabledFlag = value;
             if (!value) world?.Unregister(this);
-            else if (gameObject?.scene is { } scene && gameObject.activeInHierarchy) scene.physics.Register(this);
+            else if (gameObject?.scene is { } scene && gameObject.activeInHierarchy) PhysicsWorld.Of(scene).Register(this);
         }
     }
 
@@ -52,7 +52,7 @@ public abstract class Collider2D : Component
 
     internal override void Activated()
     {
-        if (enabledFlag) gameObject.scene?.physics.Register(this);
+        if (enabledFlag && gameObject.scene is { } scene) PhysicsWorld.Of(scene).Register(this);
     }
 
     internal override void Deactivated() => world?.Unregister(this);

@@ -156,9 +156,9 @@ internal sealed class ContactTracker
         var comps = o.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b) continue;
-            c.hearsTrigger |= b.hooks.trigger;
-            c.hearsCollision |= b.hooks.collision;
+            if (comps[i] is not ContactBehaviour b) continue;
+            c.hearsTrigger |= b.contactHooks.trigger;
+            c.hearsCollision |= b.contactHooks.collision;
         }
     }
 
@@ -236,8 +236,8 @@ internal sealed class ContactTracker
         bool collision = ev.kind == PhysicsEventKind.CollisionEnter;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b) continue;
-            if (collision ? !b.hooks.collision : !b.hooks.trigger) continue;
+            if (comps[i] is not ContactBehaviour b) continue;
+            if (collision ? !b.contactHooks.collision : !b.contactHooks.trigger) continue;
             if (lenient ? !b.enabled : !b.isActiveAndEnabled) continue;
             if (!lenient && !StillDeliverable(world, in ev)) return;
             try

@@ -13,11 +13,11 @@ public static class Physics2D
 
     /// <summary>Colliders overlapping the circle, in a deterministic order; returns how many were written.</summary>
     public static int OverlapCircleAll(Vector2 center, float radius, int layerMask, Collider2D[] results)
-        => SceneManager.activeScene?.physics.OverlapCircle(center, radius, layerMask, results) ?? 0;
+        => SceneManager.activeScene is { } s ? PhysicsWorld.Of(s).OverlapCircle(center, radius, layerMask, results) : 0;
 
     /// <summary>The nearest collider hit by the ray within the distance.</summary>
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask = AllLayers)
-        => SceneManager.activeScene?.physics.Raycast(origin, direction, distance, layerMask) ?? default;
+        => SceneManager.activeScene is { } s ? PhysicsWorld.Of(s).Raycast(origin, direction, distance, layerMask) : default;
 
     internal static void ResetDefaults() => gravity = defaultGravity;
 }

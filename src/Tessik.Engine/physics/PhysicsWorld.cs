@@ -15,7 +15,7 @@ namespace Tessik.Engine;
 /// by queries until the next step. The grid covers the configured bounds; a ray finds nothing
 /// where it runs outside them.
 /// </remarks>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : ISceneSystem
 {
     public const float defaultCellSize = 2f;
     /// <summary>Solid shapes this close still touch, so a body resting against a wall keeps its contact.</summary>
@@ -42,6 +42,9 @@ public sealed class PhysicsWorld
     public int bodyCount => bodyTotal;
     /// <summary>Pairs touching at the last step that have not ended since.</summary>
     public int contactCount => tracker.liveCount;
+
+    /// <summary>The world of a scene, made when first asked for.</summary>
+    public static PhysicsWorld Of(Scene scene) => (PhysicsWorld)(scene.physicsWorld ??= new PhysicsWorld());
 
     /// <summary>Sets the grid's bounds and cell size; objects outside the bounds are kept in the edge cells.</summary>
     public void ConfigureGrid(Vector2 min, Vector2 max, float cellSize = defaultCellSize)
@@ -111,6 +114,10 @@ public sealed class PhysicsWorld
         for (int i = 0; i < kids.Count; i++)
             if (kids[i].activeHier) RebindBodies(kids[i]);
     }
+
+    void ISceneSystem.Reparented(SceneObject o) => RebindBodies(o);
+
+    void ISceneSystem.Clear() => Clear();
 
     /// <summary>Whether c is in this world with the same registration as when an event was raised.</summary>
     internal bool IsCurrent(Collider2D c, int id) => c.slot >= 0 && c.world == this && c.id == id;

@@ -28,7 +28,10 @@ public sealed class Rigidbody2D : Component
 
     public void MovePosition(Vector2 p) => position = p;
 
-    internal override void Activated() => gameObject.scene?.physics.RegisterBody(this);
+    internal override void Activated()
+    {
+        if (gameObject.scene is { } scene) PhysicsWorld.Of(scene).RegisterBody(this);
+    }
 
     internal override void Deactivated() => world?.UnregisterBody(this);
 

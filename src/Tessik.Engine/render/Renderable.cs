@@ -15,10 +15,15 @@ public abstract class Renderable : Component
     internal override void Activated()
     {
         renderId = ++nextId;
-        gameObject.scene?.renderables.Add(this);
+        if (gameObject.scene is { } scene) RenderableSet.Of(scene).Add(this);
     }
 
-    internal override void Deactivated() => gameObject.scene?.renderables.Remove(this);
+    internal override void Deactivated() => Leave();
 
-    internal override void Destroyed() => gameObject.scene?.renderables.Remove(this);
+    internal override void Destroyed() => Leave();
+
+    private void Leave()
+    {
+        if (gameObject.scene?.renderables is RenderableSet set) set.Remove(this);
+    }
 }

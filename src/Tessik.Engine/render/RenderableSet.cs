@@ -1,9 +1,12 @@
 namespace Tessik.Engine;
 
 /// <summary>Swap-remove list of the renderables of a scene.</summary>
-internal sealed class RenderableSet
+internal sealed class RenderableSet : ISceneSystem
 {
     private Renderable[] items = new Renderable[256];
+
+    /// <summary>The set of a scene, made when the first renderable joins.</summary>
+    public static RenderableSet Of(Scene scene) => (RenderableSet)(scene.renderables ??= new RenderableSet());
 
     public int Count { get; private set; }
 
@@ -27,6 +30,8 @@ internal sealed class RenderableSet
         items[Count] = null!;
         r.renderSlot = -1;
     }
+
+    void ISceneSystem.Reparented(SceneObject o) { }
 
     public void Clear()
     {

@@ -9,16 +9,16 @@ internal sealed class BehaviourList
     public enum Kind { Update, Fixed, Late }
 
     private readonly Kind kind;
-    private Behaviour?[] items = new Behaviour?[64];
+    private SceneBehaviour?[] items = new Behaviour?[64];
     private int holes;
 
     public BehaviourList(Kind kind) => this.kind = kind;
 
     public int Count { get; private set; }
 
-    public Behaviour? this[int i] => items[i];
+    public SceneBehaviour? this[int i] => items[i];
 
-    public void Add(Behaviour b)
+    public void Add(SceneBehaviour b)
     {
         if (Slot(b) >= 0) return;
         if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
@@ -27,7 +27,7 @@ internal sealed class BehaviourList
         Count++;
     }
 
-    public void Remove(Behaviour b)
+    public void Remove(SceneBehaviour b)
     {
         int s = Slot(b);
         if (s < 0) return;
@@ -61,9 +61,9 @@ internal sealed class BehaviourList
         holes = 0;
     }
 
-    private int Slot(Behaviour b) => kind switch { Kind.Update => b.updateSlot, Kind.Fixed => b.fixedSlot, _ => b.lateSlot };
+    private int Slot(SceneBehaviour b) => kind switch { Kind.Update => b.updateSlot, Kind.Fixed => b.fixedSlot, _ => b.lateSlot };
 
-    private void SetSlot(Behaviour b, int v)
+    private void SetSlot(SceneBehaviour b, int v)
     {
         switch (kind)
         {

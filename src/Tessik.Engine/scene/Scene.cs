@@ -10,14 +10,16 @@ public sealed class Scene
     internal readonly BehaviourList updaters = new(BehaviourList.Kind.Update);
     internal readonly BehaviourList fixedUpdaters = new(BehaviourList.Kind.Fixed);
     internal readonly BehaviourList lateUpdaters = new(BehaviourList.Kind.Late);
-    private readonly List<Behaviour> startQueue = new();
+    private readonly List<SceneBehaviour> startQueue = new();
     private readonly List<SceneObject> destroyQueue = new();
     internal bool loading;
 
     public int buildIndex { get; }
     public string name { get; }
-    public PhysicsWorld physics { get; } = new();
-    internal readonly RenderableSet renderables = new();
+    /// <summary>Made by the physics when the scene first needs it.</summary>
+    internal ISceneSystem? physicsWorld;
+    /// <summary>Made by the drawing layer when the first renderable joins.</summary>
+    internal ISceneSystem? renderables;
     public IReadOnlyList<SceneObject> rootObjects => roots;
 
     public Scene(int buildIndex = 0, string name = "Scene")
@@ -92,10 +94,10 @@ public sealed class Scene
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c is Behaviour b)
+            if (c is SceneBehaviour b)
             {
                 if (b.onEnableRan) DisableBehaviour(b);
-                Scheduler.StopAll(b);
+                b.EndRoutines();
             }
             else try { c.Deactivated(); } catch (Exception e) { EngineErrors.Report(e); }
         }
@@ -106,7 +108,7 @@ public sealed class Scene
 
     internal void ActivateComponent(Component c)
     {
-        if (c is Behaviour b)
+        if (c is SceneBehaviour b)
         {
             if (!b.awoken)
             {
@@ -118,7 +120,7 @@ public sealed class Scene
         else try { c.Activated(); } catch (Exception e) { EngineErrors.Report(e); }
     }
 
-    internal void EnableBehaviour(Behaviour b)
+    internal void EnableBehaviour(SceneBehaviour b)
     {
         if (b.onEnableRan) return;
         b.onEnableRan = true;
@@ -133,7 +135,7 @@ public sealed class Scene
         try { b.OnEnable(); } catch (Exception e) { EngineErrors.Report(e); }
     }
 
-    internal void DisableBehaviour(Behaviour b)
+    internal void DisableBehaviour(SceneBehaviour b)
     {
         if (!b.onEnableRan) return;
         b.onEnableRan = false;
@@ -218,7 +220,7 @@ public sealed class Scene
         o.isDestroyed = true;
         foreach (var c in o.components)
         {
-            if (c is Behaviour b && b.awoken) try { b.OnDestroy(); } catch (Exception e) { EngineErrors.Report(e); }
+            if (c is SceneBehaviour b && b.awoken) try { b.OnDestroy(); } catch (Exception e) { EngineErrors.Report(e); }
             c.Destroyed();
         }
         foreach (var k in o.children) MarkDestroyed(k);
@@ -235,8 +237,8 @@ public sealed class Scene
         updaters.Clear();
         fixedUpdaters.Clear();
         lateUpdaters.Clear();
-        physics.Clear();
-        renderables.Clear();
+        physicsWorld?.Clear();
+        renderables?.Clear();
     }
 
     // ---- lookups ---------------------------------------------------------------------------
@@ -303,7 +305,7 @@ public sealed class Scene
         for (int i = 0; i < roots.Count; i++)
         {
             var f = roots[i].GetComponentInChildren<T>(includeInactive);
-            if (f != null && (includeInactive || f is not Behaviour b || b.enabled)) return f;
+            if (f != null && (includeInactive || f is not SceneBehaviour b || b.enabled)) return f;
         }
         return null;
     }

@@ -8,6 +8,12 @@ public static class SceneManager
 
     public static Scene? activeScene { get; private set; }
 
+    /// <summary>
+    /// Raised when a scene has been torn down or every scene forgotten; what lives across frames
+    /// on behalf of behaviours (routines, timers) is dropped here.
+    /// </summary>
+    internal static event Action? tornDown;
+
     /// <summary>Raised after a scene has been built and woken.</summary>
     public static event Action<Scene>? sceneLoaded;
 
@@ -29,7 +35,7 @@ public static class SceneManager
         pending = null;
         var (name, build) = scenes[buildIndex];
         activeScene?.Unload();
-        Scheduler.Clear();
+        tornDown?.Invoke();
         var scene = new Scene(buildIndex, name);
         activeScene = scene;
         scene.Build(build);
@@ -49,6 +55,6 @@ public static class SceneManager
         activeScene = null;
         pending = null;
         scenes.Clear();
-        Scheduler.Clear();
+        tornDown?.Invoke();
     }
 }

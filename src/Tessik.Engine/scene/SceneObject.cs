@@ -140,7 +140,7 @@ public sealed class SceneObject
         {
             targetScene.RefreshActive(this);
             // colliders that stay active keep their registration, so they learn their new body here
-            if (activeHier) targetScene.physics.RebindBodies(this);
+            if (activeHier) targetScene.physicsWorld?.Reparented(this);
         }
     }
 

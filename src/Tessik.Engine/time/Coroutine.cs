@@ -7,7 +7,7 @@ public sealed class Coroutine
 {
     internal enum Wait { None, NextFrame, Scaled, Realtime, Fixed, Routine }
 
-    internal readonly Behaviour owner;
+    internal readonly SceneBehaviour owner;
     internal readonly int generation;
     internal readonly Stack<IEnumerator> stack = new();
     internal Wait wait;
@@ -17,7 +17,7 @@ public sealed class Coroutine
 
     public bool isDone { get; internal set; }
 
-    internal Coroutine(Behaviour owner, IEnumerator routine)
+    internal Coroutine(SceneBehaviour owner, IEnumerator routine)
     {
         this.owner = owner;
         generation = owner.generation;

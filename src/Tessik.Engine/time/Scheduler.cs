@@ -10,7 +10,7 @@ internal static class Scheduler
 {
     private struct Timer
     {
-        public Behaviour owner;
+        public SceneBehaviour owner;
         public int generation;
         public Action action;
         public string? name;
@@ -26,7 +26,10 @@ internal static class Scheduler
     private static Timer[] timers = new Timer[256];
     private static int timerCount;
 
-    public static Coroutine StartRoutine(Behaviour owner, IEnumerator routine)
+    // a scheduler never touched holds nothing, so hearing of tear-downs from the first use on is enough
+    static Scheduler() => SceneManager.tornDown += Clear;
+
+    public static Coroutine StartRoutine(SceneBehaviour owner, IEnumerator routine)
     {
         var c = new Coroutine(owner, routine);
         if (!owner.gameObject.activeInHierarchy)
@@ -40,14 +43,12 @@ internal static class Scheduler
         return c;
     }
 
-    public static void StopRoutines(Behaviour owner)
+    public static void StopRoutines(SceneBehaviour owner)
     {
         foreach (var r in routines) if (r.owner == owner) r.isDone = true;
     }
 
-    public static void StopAll(Behaviour owner) => owner.generation++;
-
-    public static void AddTimer(Behaviour owner, Action action, string? name, float delay, float repeat)
+    public static void AddTimer(SceneBehaviour owner, Action action, string? name, float delay, float repeat)
     {
         if (!owner.gameObject.activeInHierarchy) return;
         if (timerCount == timers.Length) Array.Resize(ref timers, timers.Length * 2);
@@ -58,13 +59,13 @@ internal static class Scheduler
         };
     }
 
-    public static void CancelTimers(Behaviour owner, string? name)
+    public static void CancelTimers(SceneBehaviour owner, string? name)
     {
         for (int i = 0; i < timerCount; i++)
             if (timers[i].owner == owner && (name == null || timers[i].name == name)) timers[i].dead = true;
     }
 
-    public static bool HasTimers(Behaviour owner)
+    public static bool HasTimers(SceneBehaviour owner)
     {
         for (int i = 0; i < timerCount; i++)
             if (timers[i].owner == owner && !timers[i].dead && timers[i].generation == owner.generation) return true;

@@ -49,7 +49,7 @@ public static class SceneRenderer
 
     private static void BuildWorld(Scene scene, Camera cam, RenderList list, Vector2 size)
     {
-        var set = scene.renderables;
+        var set = RenderableSet.Of(scene);
         int n = 0;
         if (keys.Length < set.Count) keys = new WorldKey[set.Count * 2];
         float ppu = cam.PixelsPerUnit(size.Y);

@@ -25,13 +25,8 @@ public static class UiSystem
 
     public static InputField? focused { get; internal set; }
 
-    public static void Install()
-    {
-        if (installed) return;
-        installed = true;
-        FrameLoop.inputSampled += OnInputSampled;
-        FrameLoop.uiInput += OnUiInput;
-    }
+    /// <summary>Switches the UI's input passes on; the frame loop runs them from then on.</summary>
+    public static void Install() => installed = true;
 
     public static void Focus(InputField? field)
     {
@@ -50,8 +45,10 @@ public static class UiSystem
         hits.Clear();
     }
 
-    private static void OnInputSampled()
+    /// <summary>Right after input is sampled: layout, hover, presses and the joystick.</summary>
+    internal static void InputSampled()
     {
+        if (!installed) return;
         var scene = SceneManager.activeScene;
         if (scene == null) return;
         Layout(scene);
@@ -90,8 +87,10 @@ public static class UiSystem
             if (VirtualJoystick.live[i] != joystickCapture) VirtualJoystick.live[i].FromDevices();
     }
 
-    private static void OnUiInput()
+    /// <summary>After LateUpdate, in unscaled time: drags, releases, clicks, the wheel and typed text.</summary>
+    internal static void PointerAndText()
     {
+        if (!installed) return;
         var scene = SceneManager.activeScene;
         if (scene == null) return;
         Vector2 p = Input.pointerPosition;

@@ -17,7 +17,7 @@ internal static class PhysicsTestScene
         return host;
     }
 
-    public static PhysicsWorld World => SceneManager.activeScene!.physics;
+    public static PhysicsWorld World => PhysicsWorld.Of(SceneManager.activeScene!);
 
     public static SceneObject Circle(string name, Vector2 at, float radius, bool trigger = false, int layer = 0)
     {
