@@ -1,5 +1,9 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Hosting;
+using Tessik.Engine.Physics;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Timing;
 
 namespace Tessik.Engine.Tests.Physics;
 

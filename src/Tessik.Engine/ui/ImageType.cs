@@ -1,4 +1,0 @@
-namespace Tessik.Engine;
-
-/// <summary>How an image fills its rectangle.</summary>
-public enum ImageType { Simple, Filled, Sliced }
