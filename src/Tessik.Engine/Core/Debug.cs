@@ -12,5 +12,8 @@ public static class Debug
 
     public static void Log(string message) => sink?.Invoke(message);
 
+    /// <summary>Detaches the log tap; where warnings go is the host's choice and stays.</summary>
+    internal static void ResetLog() => sink = null;
+
     public static void LogWarning(string message) => warningSink?.Invoke(message);
 }

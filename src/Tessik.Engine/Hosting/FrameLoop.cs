@@ -90,4 +90,6 @@ public sealed class FrameLoop
     }
 
     internal void ResetAccumulator() => accumulator = 0;
+
+    internal static void ResetFrameFlag() => inFrame = false;
 }

@@ -59,5 +59,7 @@ public static class Input
         pointerHeld = pointerDown = pointerUp = false;
         typedText = "";
         gamepadStick = Vector2.Zero;
+        pointerPosition = Vector2.Zero;
+        scrollDelta = 0;
     }
 }

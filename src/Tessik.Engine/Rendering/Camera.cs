@@ -15,6 +15,8 @@ public sealed class Camera : Component
 
     internal override void Activated() => main ??= this;
 
+    internal static void ResetMain() => main = null;
+
     internal override void Deactivated()
     {
         if (main == this) main = null;

@@ -14,6 +14,9 @@ public abstract class Renderable : Component
 
     public bool enabled { get; set; } = true;
 
+    /// <summary>Draw order among equal sorting orders starts again, as in a new process.</summary>
+    internal static void ResetIds() => nextId = 0;
+
     internal override void Activated()
     {
         renderId = ++nextId;

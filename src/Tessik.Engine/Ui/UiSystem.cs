@@ -46,6 +46,7 @@ public static class UiSystem
         joystickCapture = null;
         focused = null;
         hits.Clear();
+        canvases.Clear();
     }
 
     /// <summary>Right after input is sampled: layout, hover, presses and the joystick.</summary>

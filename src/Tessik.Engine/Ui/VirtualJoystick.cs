@@ -35,6 +35,8 @@ public sealed class VirtualJoystick : Behaviour
 
     public override void OnEnable() => live.Add(this);
 
+    internal static void ResetLive() => live.Clear();
+
     public override void OnDisable()
     {
         live.Remove(this);
