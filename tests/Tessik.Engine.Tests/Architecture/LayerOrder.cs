@@ -144,12 +144,23 @@ public static class LayerOrder
                 foreach (var a in g.GenericArguments)
                     foreach (var x in Unwrap(a)) yield return x;
                 yield break;
-            case TypeSpecification s:
-                foreach (var x in Unwrap(s.ElementType)) yield return x;
-                yield break;
             default:
-                yield return t;
+                if (Wrapped(t) is { } inner)
+                    foreach (var x in Unwrap(inner)) yield return x;
+                else yield return t;
                 yield break;
         }
     }
+
+    private static TypeReference? Wrapped(TypeReference t) => t switch
+    {
+        ArrayType a => a.ElementType,
+        ByReferenceType r => r.ElementType,
+        PointerType p => p.ElementType,
+        PinnedType p => p.ElementType,
+        RequiredModifierType m => m.ElementType,
+        OptionalModifierType m => m.ElementType,
+        SentinelType s => s.ElementType,
+        _ => null,
+    };
 }
