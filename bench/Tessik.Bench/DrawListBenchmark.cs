@@ -1,5 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Tessik.Engine;
+using Tessik.Engine.Hosting;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Ui;
 using Tessik.Game;
 
 namespace Tessik.Bench;

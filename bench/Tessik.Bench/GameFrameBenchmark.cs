@@ -2,7 +2,9 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using Tessik.Engine;
+using Tessik.Engine.Hosting;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
 using Tessik.Game;
 
 namespace Tessik.Bench;

@@ -4,7 +4,12 @@ using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Hosting;
+using Tessik.Engine.Physics;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Timing;
 
 namespace Tessik.Bench;
 
@@ -47,7 +52,7 @@ public class PhysicsStepBenchmark
 
         SceneManager.Register(0, "bench", Build);
         var scene = SceneManager.LoadNow(0);
-        world = scene.physics;
+        world = PhysicsWorld.Of(scene);
         // a second or so of play, so the bullets are spread the way they are in a fight
         for (int i = 0; i < 100; i++) FixedStep();
     }

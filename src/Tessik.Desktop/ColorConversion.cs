@@ -5,7 +5,7 @@ namespace Tessik.Desktop;
 internal static class ColorConversion
 {
     /// <summary>SpriteBatch's default blend and FontStashSharp's atlas expect premultiplied alpha.</summary>
-    public static XnaColor ToPremultiplied(this Tessik.Engine.Color c)
+    public static XnaColor ToPremultiplied(this Tessik.Engine.Core.Color c)
     {
         float a = Math.Clamp(c.a, 0f, 1f);
         return new XnaColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);

@@ -1,7 +1,12 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Hosting;
+using Tessik.Engine.Inputs;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Ui;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Tessik.Desktop;

@@ -1,4 +1,8 @@
-using Tessik.Engine;
+using Tessik.Engine.Audio;
+using Tessik.Engine.Core;
+using Tessik.Engine.Inputs;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Ui;
 
 namespace Tessik.Desktop;
 

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
-using Tessik.Engine;
+using Tessik.Engine.Inputs;
 using Keys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Tessik.Desktop;

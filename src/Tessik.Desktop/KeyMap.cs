@@ -1,4 +1,4 @@
-using Tessik.Engine;
+using Tessik.Engine.Inputs;
 using Keys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Tessik.Desktop;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework.Audio;
-using Tessik.Engine;
+using Tessik.Engine.Audio;
 
 namespace Tessik.Desktop;
 

@@ -1,4 +1,5 @@
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.SceneGraph;
 using Tessik.Game;
 
 namespace Tessik.Desktop;

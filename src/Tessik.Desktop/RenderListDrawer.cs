@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Tessik.Engine;
+using Tessik.Engine.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Tessik.Desktop;
@@ -186,7 +186,7 @@ public sealed class RenderListDrawer : IDisposable
         var step = d / n;
         for (int i = 0; i < n; i++)
         {
-            var c = n == 1 ? it.color : Tessik.Engine.Color.Lerp(it.color, it.endColor, (i + 0.5f) / n);
+            var c = n == 1 ? it.color : Tessik.Engine.Core.Color.Lerp(it.color, it.endColor, (i + 0.5f) / n);
             batch.Draw(white, a + step * i, whiteTexel, c.ToPremultiplied(), angle, origin, new Vector2(seg, width), SpriteEffects.None, 0);
         }
     }

@@ -3,7 +3,8 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Nodes;
 using System.Text.Unicode;
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.SceneGraph;
 using Tessik.Game;
 
 namespace Tessik.Desktop;
@@ -27,7 +28,7 @@ public static class RunReport
         {
             ["scene"] = scene?.buildIndex ?? -1,
             ["frames"] = frames,
-            ["gameSeconds"] = Math.Round(Tessik.Engine.Time.timeAsDouble, 3),
+            ["gameSeconds"] = Math.Round(Tessik.Engine.Timing.Time.timeAsDouble, 3),
             ["frameMs"] = new JsonObject { ["median"] = Math.Round(median, 4), ["p99"] = Math.Round(p99, 4), ["max"] = Math.Round(max, 4) },
             ["seed"] = GameRandom.seed,
             ["errors"] = EngineErrors.count,

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Tessik.Engine;
+using Tessik.Engine.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Tessik.Desktop;

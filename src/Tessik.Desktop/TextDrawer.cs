@@ -1,7 +1,7 @@
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Tessik.Engine;
+using Tessik.Engine.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Tessik.Desktop;

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Tessik.Engine;
+using Tessik.Engine.Rendering;
 
 namespace Tessik.Desktop;
 

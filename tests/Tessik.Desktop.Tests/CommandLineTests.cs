@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
-using Tessik.Engine;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Ui;
 using Tessik.Game;
 
 namespace Tessik.Desktop.Tests;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using StbImageSharp;
 using Tessik.Desktop;
-using Tessik.Engine;
+using Tessik.Engine.Core;
 using Xunit.Abstractions;
 using S = Tessik.Desktop.BackendSelfTestScene;
 

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Tessik.Desktop;
-using Tessik.Engine;
 using Tessik.Game;
 using Tessik.Game.Platform;
 

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Tessik.Engine;
+using Tessik.Engine.Core;
 using Xunit.Sdk;
 
 [assembly: Tessik.Engine.Tests.FailOnHookErrors]

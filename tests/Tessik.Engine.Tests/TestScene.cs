@@ -1,4 +1,7 @@
-using Tessik.Engine;
+using Tessik.Engine.Hosting;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Ui;
 
 namespace Tessik.Engine.Tests;
 

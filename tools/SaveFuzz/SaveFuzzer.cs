@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Tessik.Desktop;
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Hosting;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Ui;
 using Tessik.Game;
 using Tessik.Game.Platform;
 

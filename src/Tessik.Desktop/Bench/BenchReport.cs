@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Tessik.Engine;
+using Tessik.Engine.Core;
 
 namespace Tessik.Desktop;
 

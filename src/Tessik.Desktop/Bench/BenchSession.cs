@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.SceneGraph;
 using Tessik.Game;
 
 namespace Tessik.Desktop;

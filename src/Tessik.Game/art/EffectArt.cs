@@ -1,4 +1,4 @@
-using Tessik.Engine;
+using Tessik.Engine.Rendering;
 using static Tessik.Game.Art.Palettes;
 
 namespace Tessik.Game.Art;

@@ -1,4 +1,4 @@
-using Tessik.Engine;
+using Tessik.Engine.Rendering;
 
 namespace Tessik.Game.Art;
 

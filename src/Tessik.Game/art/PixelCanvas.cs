@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Rendering;
 
 namespace Tessik.Game.Art;
 

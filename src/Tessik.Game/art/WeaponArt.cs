@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Rendering;
 using static Tessik.Game.Art.Palettes;
 
 namespace Tessik.Game.Art;

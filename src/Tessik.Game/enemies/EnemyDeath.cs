@@ -1,4 +1,7 @@
-using Tessik.Engine;
+using System.Numerics;
+using Tessik.Engine.Core;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
 
 namespace Tessik.Game;
 

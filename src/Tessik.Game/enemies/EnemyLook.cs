@@ -1,5 +1,8 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Timing;
+using Tessik.Engine.Ui;
 using Tessik.Game.Art;
 
 namespace Tessik.Game;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Timing;
+using Tessik.Engine.Ui;
 
 namespace Tessik.Game;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Tessik.Engine;
-using static Tessik.Engine.UiFactory;
+using Tessik.Engine.Core;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Ui;
+using static Tessik.Engine.Ui.UiFactory;
 
 namespace Tessik.Game;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Audio;
+using Tessik.Engine.Core;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Ui;
 using Tessik.Game.Art;
-using static Tessik.Engine.UiFactory;
+using static Tessik.Engine.Ui.UiFactory;
 
 namespace Tessik.Game;
 

@@ -1,4 +1,5 @@
-using Tessik.Engine;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Ui;
 
 namespace Tessik.Game;
 

@@ -1,4 +1,7 @@
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Inputs;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Ui;
 
 namespace Tessik.Game;
 

@@ -1,4 +1,4 @@
-using Tessik.Engine;
+using Tessik.Engine.Scripting;
 using Tessik.Game.Platform;
 
 namespace Tessik.Game;

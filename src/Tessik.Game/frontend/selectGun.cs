@@ -1,4 +1,6 @@
-using Tessik.Engine;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Ui;
 
 namespace Tessik.Game;
 

@@ -1,4 +1,11 @@
-using Tessik.Engine;
+using Tessik.Engine.Audio;
+using Tessik.Engine.Core;
+using Tessik.Engine.Inputs;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Timing;
+using Tessik.Engine.Ui;
 using Tessik.Game.Art;
 
 namespace Tessik.Game;

@@ -1,5 +1,7 @@
 using System.Collections;
-using Tessik.Engine;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Ui;
 
 namespace Tessik.Game;
 

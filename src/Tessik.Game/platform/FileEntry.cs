@@ -74,7 +74,7 @@ internal static class FileEntry
         try
         {
             string movedTo = DamagedFile.MoveAside(path);
-            Tessik.Engine.Debug.LogWarning($"'{path}' {why}; it is kept as '{movedTo}'.");
+            Tessik.Engine.Core.Debug.LogWarning($"'{path}' {why}; it is kept as '{movedTo}'.");
             return movedTo;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -49,6 +49,6 @@ public static class GameServices
         login = null;
         ageKit = null;
         DataFolder.Current = new DataFolder(path);
-        Tessik.Engine.Application.persistentDataPath = DataFolder.Current.Path;
+        Tessik.Engine.Core.Application.persistentDataPath = DataFolder.Current.Path;
     }
 }

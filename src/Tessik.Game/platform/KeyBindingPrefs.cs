@@ -1,4 +1,4 @@
-using Tessik.Engine;
+using Tessik.Engine.Inputs;
 
 namespace Tessik.Game.Platform;
 

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Ui;
 
 namespace Tessik.Game.Platform;
 

@@ -1,4 +1,5 @@
-using Tessik.Engine;
+
+using Tessik.Engine.Rendering;
 using Tessik.Game.Art;
 
 namespace Tessik.Game;

@@ -1,4 +1,7 @@
-using Tessik.Engine;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Timing;
+using Tessik.Engine.Ui;
 using static Tessik.Game.NumberText;
 
 namespace Tessik.Game;

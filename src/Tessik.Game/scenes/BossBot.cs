@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Physics;
+using Tessik.Engine.SceneGraph;
 
 namespace Tessik.Game;
 

@@ -1,4 +1,3 @@
-using Tessik.Engine;
 
 namespace Tessik.Game;
 

@@ -1,7 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Tessik.Engine;
-using static Tessik.Engine.UiFactory;
+using Tessik.Engine.Core;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Timing;
+using Tessik.Engine.Ui;
+using static Tessik.Engine.Ui.UiFactory;
 
 namespace Tessik.Game;
 

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Physics;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Timing;
+using Tessik.Engine.Ui;
 using Tessik.Game.Art;
-using static Tessik.Engine.UiFactory;
+using static Tessik.Engine.Ui.UiFactory;
 
 namespace Tessik.Game;
 

@@ -1,4 +1,4 @@
-using Tessik.Engine;
+using Tessik.Engine.Inputs;
 using Tessik.Game.Art;
 using Tessik.Game.Platform;
 

@@ -1,4 +1,4 @@
-using Tessik.Engine;
+using Tessik.Engine.SceneGraph;
 using Tessik.Game.Platform;
 
 namespace Tessik.Game;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Physics;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Ui;
 using Tessik.Game.Art;
 
 namespace Tessik.Game;

@@ -1,4 +1,8 @@
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Hosting;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Timing;
+using Tessik.Engine.Ui;
 using Tessik.Game.Platform;
 
 namespace Tessik.Game;

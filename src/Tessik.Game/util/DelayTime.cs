@@ -1,5 +1,5 @@
 using System.Collections;
-using Tessik.Engine;
+using Tessik.Engine.Timing;
 
 namespace Tessik.Game;
 

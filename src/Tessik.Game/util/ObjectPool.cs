@@ -1,4 +1,4 @@
-using Tessik.Engine;
+using Tessik.Engine.SceneGraph;
 
 namespace Tessik.Game;
 

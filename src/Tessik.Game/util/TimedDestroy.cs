@@ -1,4 +1,4 @@
-using Tessik.Engine;
+using Tessik.Engine.Scripting;
 
 namespace Tessik.Game;
 

@@ -1,4 +1,6 @@
-using Tessik.Engine;
+using Tessik.Engine.Audio;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Timing;
 
 namespace Tessik.Game;
 

@@ -1,5 +1,12 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Audio;
+using Tessik.Engine.Core;
+using Tessik.Engine.Physics;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Timing;
+using Tessik.Engine.Ui;
 
 namespace Tessik.Game;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Physics;
 
 namespace Tessik.Game;
 

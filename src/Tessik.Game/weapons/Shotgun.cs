@@ -1,4 +1,6 @@
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
 
 namespace Tessik.Game;
 

@@ -1,4 +1,7 @@
-using Tessik.Engine;
+using Tessik.Engine.Audio;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
+
 
 namespace Tessik.Game;
 

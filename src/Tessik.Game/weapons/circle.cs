@@ -1,4 +1,7 @@
-using Tessik.Engine;
+using Tessik.Engine.Physics;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Timing;
 
 namespace Tessik.Game;
 

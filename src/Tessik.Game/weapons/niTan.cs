@@ -1,4 +1,5 @@
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Physics;
 
 namespace Tessik.Game;
 

@@ -1,4 +1,5 @@
-using Tessik.Engine;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
 
 namespace Tessik.Game;
 

@@ -1,3 +1,8 @@
+using Tessik.Engine.Audio;
+using Tessik.Engine.Hosting;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Timing;
+
 namespace Tessik.Engine.Tests;
 
 public class VoiceLimitTests : IDisposable

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Physics;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
 using static Tessik.Engine.Tests.Physics.PhysicsTestScene;
 
 namespace Tessik.Engine.Tests.Physics;

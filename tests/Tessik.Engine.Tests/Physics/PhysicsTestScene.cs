@@ -1,5 +1,9 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Hosting;
+using Tessik.Engine.Physics;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Timing;
 
 namespace Tessik.Engine.Tests.Physics;
 
@@ -17,7 +21,7 @@ internal static class PhysicsTestScene
         return host;
     }
 
-    public static PhysicsWorld World => SceneManager.activeScene!.physics;
+    public static PhysicsWorld World => PhysicsWorld.Of(SceneManager.activeScene!);
 
     public static SceneObject Circle(string name, Vector2 at, float radius, bool trigger = false, int layer = 0)
     {

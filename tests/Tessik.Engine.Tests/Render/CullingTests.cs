@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Ui;
 using Xunit;
 
 namespace Tessik.Engine.Tests;

@@ -1,5 +1,8 @@
 using System.Collections;
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Timing;
 
 namespace Tessik.Engine.Tests;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Ui;
 
 namespace Tessik.Engine.Tests.UI;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Hosting;
+using Tessik.Engine.Inputs;
+using Tessik.Engine.Ui;
 
 namespace Tessik.Engine.Tests;
 
@@ -60,7 +62,7 @@ public class UiInputTests
         var (host, _, button, _, _) = Build();
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
-        Tessik.Engine.Time.timeScale = 0;
+        Tessik.Engine.Timing.Time.timeScale = 0;
         Tap(host, new Vector2(150, 120));
         Assert.Equal(1, clicks);
     }
@@ -156,7 +158,7 @@ public class UiInputTests
         var (host, _, _, _, _) = Build();
         ToastMessage.Clear();
         ToastMessage.Show("请先选择技能", 1f);
-        Tessik.Engine.Time.timeScale = 0;
+        Tessik.Engine.Timing.Time.timeScale = 0;
         host.Step(10);
         Assert.Contains("请先选择技能", ToastMessage.visible);
         host.Step(60);

@@ -1,4 +1,4 @@
-using Tessik.Engine;
+using Tessik.Engine.Rendering;
 using Tessik.Game.Art;
 
 namespace Tessik.Game.Tests.Art;

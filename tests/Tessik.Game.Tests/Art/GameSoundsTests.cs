@@ -1,4 +1,4 @@
-using Tessik.Engine;
+using Tessik.Engine.Audio;
 using Tessik.Game.Art;
 
 namespace Tessik.Game.Tests.Art;

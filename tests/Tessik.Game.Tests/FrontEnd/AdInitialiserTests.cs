@@ -27,6 +27,6 @@ public class AdInitialiserTests
         using var w = new FrontEndWorld(_ => GameServices.Settings = GameSettings.Defaults with { AdInitialiserClass = "System.Object" });
         w.host.Step();
         Assert.Equal(before, AdInitialiser.callCount);
-        Assert.Equal(0, Tessik.Engine.EngineErrors.count);
+        Assert.Equal(0, Tessik.Engine.Core.EngineErrors.count);
     }
 }

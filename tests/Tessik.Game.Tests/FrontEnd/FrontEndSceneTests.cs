@@ -1,4 +1,5 @@
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Inputs;
 using Tessik.Game.Platform;
 
 namespace Tessik.Game.Tests.FrontEnd;

@@ -1,4 +1,6 @@
-using Tessik.Engine;
+using Tessik.Engine.Inputs;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Ui;
 using Tessik.Game.Platform;
 
 namespace Tessik.Game.Tests;

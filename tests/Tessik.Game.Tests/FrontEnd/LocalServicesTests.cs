@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tessik.Engine;
 using Tessik.Game.Platform;
 
 namespace Tessik.Game.Tests.FrontEnd;

@@ -1,4 +1,5 @@
-using Tessik.Engine;
+using Tessik.Engine.Timing;
+using Tessik.Engine.Ui;
 using Tessik.Game.Platform;
 
 namespace Tessik.Game.Tests.FrontEnd;

@@ -1,4 +1,9 @@
-using Tessik.Engine;
+using Tessik.Engine.Audio;
+using Tessik.Engine.Core;
+using Tessik.Engine.Inputs;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Timing;
+using Tessik.Engine.Ui;
 using Tessik.Game.Art;
 
 namespace Tessik.Game.Tests;
@@ -303,7 +308,7 @@ public class SettingsTests
     public void The_full_screen_switch_asks_the_window_and_its_label_follows_the_window_also_when_F11_changed_it()
     {
         var window = new FakeWindow();
-        using var w = new GameWorld(_ => Tessik.Engine.Screen.host = window);
+        using var w = new GameWorld(_ => Tessik.Engine.Core.Screen.host = window);
         try
         {
             w.host.Step();
@@ -321,7 +326,7 @@ public class SettingsTests
             w.host.Step();
             Assert.Equal("全屏：关", label.text);
         }
-        finally { Tessik.Engine.Screen.host = null; }
+        finally { Tessik.Engine.Core.Screen.host = null; }
     }
 
     private sealed class ListeningDevice : IAudioDevice

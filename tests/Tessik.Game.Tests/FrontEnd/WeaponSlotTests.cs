@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Inputs;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Ui;
 
 namespace Tessik.Game.Tests;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Physics;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Timing;
 
 namespace Tessik.Game.Tests;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Physics;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Timing;
+using Tessik.Engine.Ui;
 
 namespace Tessik.Game.Tests;
 

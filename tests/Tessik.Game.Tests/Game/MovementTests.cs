@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Inputs;
+using Tessik.Engine.Physics;
+using Tessik.Engine.Rendering;
 
 namespace Tessik.Game.Tests;
 

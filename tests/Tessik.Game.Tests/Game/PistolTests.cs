@@ -1,5 +1,8 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Audio;
+using Tessik.Engine.Core;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
 using Tessik.Game.Art;
 
 namespace Tessik.Game.Tests;

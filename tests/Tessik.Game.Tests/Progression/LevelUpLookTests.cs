@@ -1,4 +1,6 @@
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Inputs;
+using Tessik.Engine.Ui;
 using Tessik.Game.Art;
 
 namespace Tessik.Game.Tests;

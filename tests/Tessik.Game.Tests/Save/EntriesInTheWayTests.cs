@@ -1,5 +1,6 @@
 using System.Text;
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Ui;
 using Tessik.Game.Platform;
 
 namespace Tessik.Game.Tests.Save;

@@ -1,5 +1,5 @@
 using System.Text;
-using Tessik.Engine;
+using Tessik.Engine.Ui;
 using Tessik.Game.Platform;
 
 namespace Tessik.Game.Tests.Save;

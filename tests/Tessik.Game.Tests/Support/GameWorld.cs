@@ -1,6 +1,12 @@
 using System.Numerics;
 using System.Text.Json;
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.Hosting;
+using Tessik.Engine.Inputs;
+using Tessik.Engine.Physics;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Ui;
 using Tessik.Game.Platform;
 
 namespace Tessik.Game.Tests;

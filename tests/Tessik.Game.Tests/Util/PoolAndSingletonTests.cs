@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Hosting;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
 using Tessik.Game;
 
 namespace Tessik.Game.Tests;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Core;
+using Tessik.Engine.SceneGraph;
 
 namespace Tessik.Game.Tests;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Audio;
+using Tessik.Engine.Core;
+using Tessik.Engine.Physics;
 
 namespace Tessik.Game.Tests;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Audio;
+using Tessik.Engine.Core;
 
 namespace Tessik.Game.Tests;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tessik.Engine;
+using Tessik.Engine.Physics;
+using Tessik.Engine.SceneGraph;
 
 namespace Tessik.Game.Tests;
 

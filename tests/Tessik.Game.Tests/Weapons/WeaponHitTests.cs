@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessik.Engine;
 
 namespace Tessik.Game.Tests;
 

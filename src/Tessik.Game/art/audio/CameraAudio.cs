@@ -1,4 +1,5 @@
-using Tessik.Engine;
+using Tessik.Engine.Audio;
+using Tessik.Engine.Scripting;
 
 namespace Tessik.Game.Art;
 

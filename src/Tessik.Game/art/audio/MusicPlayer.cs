@@ -1,4 +1,4 @@
-using Tessik.Engine;
+using Tessik.Engine.Audio;
 
 namespace Tessik.Game.Art;
 

@@ -1,4 +1,4 @@
-using Tessik.Engine;
+using Tessik.Engine.Audio;
 using static Tessik.Game.Art.Synth;
 
 namespace Tessik.Game.Art;

@@ -1,4 +1,6 @@
-using Tessik.Engine;
+using Tessik.Engine.Physics;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
 
 namespace Tessik.Game;
 

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Tessik.Engine.Core;
+
+/// <summary>
+/// The game's one random source. Seeded from the command line so a whole run can be replayed.
+/// </summary>
+public static class GameRandom
+{
+    private static System.Random rng = new(12345);
+
+    public static int seed { get; private set; } = 12345;
+
+    public static void Seed(int value)
+    {
+        seed = value;
+        rng = new System.Random(value);
+    }
+
+    /// <summary>Integer in [minInclusive, maxExclusive); returns min when the range is empty.</summary>
+    public static int Range(int minInclusive, int maxExclusive)
+        => maxExclusive <= minInclusive ? minInclusive : rng.Next(minInclusive, maxExclusive);
+
+    /// <summary>Float in [min, max], both ends reachable.</summary>
+    public static float Range(float min, float max)
+    {
+        // 2^24 + 1 steps so that both ends come out exactly
+        const int steps = 1 << 24;
+        float t = rng.Next(steps + 1) / (float)steps;
+        return min + (max - min) * t;
+    }
+
+    /// <summary>Float in [0, 1].</summary>
+    public static float value => Range(0f, 1f);
+
+    /// <summary>Uniform point inside the unit disc.</summary>
+    public static Vector2 insideUnitCircle
+    {
+        get
+        {
+            float angle = (float)(rng.NextDouble() * Math.PI * 2);
+            float r = MathF.Sqrt((float)rng.NextDouble());
+            return new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
+        }
+    }
+}

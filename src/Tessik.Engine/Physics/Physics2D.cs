@@ -1,0 +1,24 @@
+using System.Numerics;
+using Tessik.Engine.SceneGraph;
+
+namespace Tessik.Engine.Physics;
+
+/// <summary>Queries against the active scene's physics world; results go into caller buffers.</summary>
+public static class Physics2D
+{
+    public static readonly Vector2 defaultGravity = new(0, -9.81f);
+
+    public static Vector2 gravity = defaultGravity;
+
+    public const int AllLayers = ~0;
+
+    /// <summary>Colliders overlapping the circle, in a deterministic order; returns how many were written.</summary>
+    public static int OverlapCircleAll(Vector2 center, float radius, int layerMask, Collider2D[] results)
+        => SceneManager.activeScene is { } s ? PhysicsWorld.Of(s).OverlapCircle(center, radius, layerMask, results) : 0;
+
+    /// <summary>The nearest collider hit by the ray within the distance.</summary>
+    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask = AllLayers)
+        => SceneManager.activeScene is { } s ? PhysicsWorld.Of(s).Raycast(origin, direction, distance, layerMask) : default;
+
+    internal static void ResetDefaults() => gravity = defaultGravity;
+}

@@ -1,0 +1,3 @@
+namespace Tessik.Engine.Physics;
+
+internal enum PhysicsEventKind : byte { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter }

@@ -1,0 +1,181 @@
+using System.Numerics;
+
+namespace Tessik.Engine.Physics;
+
+/// <summary>
+/// Overlap and ray queries. Candidates come from the last step's grid and from the colliders
+/// that joined since; each is tested with its shape as its transform places it now. The grid
+/// holds where shapes were at the step, so the search reaches the world's query margin farther.
+/// </summary>
+internal sealed class PhysicsQueries
+{
+    private Collider2D[] found = new Collider2D[64];
+    private int[] foundIds = new int[64];
+    private int stamp;
+
+    private Collider2D? bestCollider;
+    private float bestDistance;
+    private Vector2 bestNormal;
+
+    private int NextStamp(PhysicsWorld w)
+    {
+        if (++stamp != int.MaxValue) return stamp;
+        // so an old mark can never equal a new one
+        var refs = w.buffers.collider;
+        for (int i = 0; i < w.buffers.colliderCount; i++) refs[i].value.queryStamp = 0;
+        for (int i = 0; i < w.lateCount; i++) w.late[i].queryStamp = 0;
+        stamp = 1;
+        return stamp;
+    }
+
+    private static bool Eligible(PhysicsWorld w, Collider2D c, int layerMask)
+        => c.slot >= 0 && c.world == w && (c.body == null || c.body.simulated)
+           && (layerMask & (1 << (c.gameObject.layer & 31))) != 0;
+
+    private static void ShapeNow(Collider2D c, out Vector2 center, out Vector2 half, out float radius)
+    {
+        var m = c.transform.localToWorld;
+        center = m.TransformPoint(c.offset);
+        ShapeMath.Scale(m, out float sx, out float sy);
+        c.WorldExtent(sx, sy, out half, out radius);
+    }
+
+    public int OverlapCircle(PhysicsWorld w, Vector2 center, float radius, int layerMask, Collider2D[] results)
+    {
+        int mark = NextStamp(w);
+        int hits = 0;
+        var refs = w.buffers.collider;
+        var r = new Vector2(radius + MathF.Max(0, w.queryMargin));
+        var cells = w.grid.Cells(center - r, center + r, w.grid.GroupsIn((uint)layerMask));
+        while (cells.MoveNext()) TestCircle(w, refs[cells.Current].value, mark, center, radius, layerMask, ref hits);
+        for (int i = 0; i < w.lateCount; i++) TestCircle(w, w.late[i], mark, center, radius, layerMask, ref hits);
+
+        Array.Sort(foundIds, found, 0, hits);
+        int n = Math.Min(hits, results.Length);
+        Array.Copy(found, results, n);
+        Array.Clear(found, 0, hits);
+        return n;
+    }
+
+    private void TestCircle(PhysicsWorld w, Collider2D c, int mark, Vector2 center, float radius, int layerMask, ref int hits)
+    {
+        if (c.queryStamp == mark) return;
+        c.queryStamp = mark;
+        if (!Eligible(w, c, layerMask)) return;
+        ShapeNow(c, out var at, out var half, out float r);
+        if (!ShapeMath.Inside(center - at, half, r + radius)) return;
+        if (hits == found.Length)
+        {
+            Array.Resize(ref found, hits * 2);
+            Array.Resize(ref foundIds, hits * 2);
+        }
+        found[hits] = c;
+        foundIds[hits] = c.id;
+        hits++;
+    }
+
+    public RaycastHit2D Raycast(PhysicsWorld w, Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        float len = direction.Length();
+        if (len < 1e-12f || !(distance >= 0)) return default;
+        Vector2 u = direction / len;
+        int mark = NextStamp(w);
+        bestCollider = null;
+        bestDistance = float.MaxValue;
+        bestNormal = default;
+
+        WalkRay(w, origin, u, distance, layerMask, mark);
+        for (int i = 0; i < w.lateCount; i++) TestRay(w, w.late[i], mark, origin, u, distance, layerMask);
+
+        var hit = bestCollider;
+        bestCollider = null;
+        if (hit == null) return default;
+        return new RaycastHit2D { collider = hit, point = origin + u * bestDistance, normal = bestNormal, distance = bestDistance };
+    }
+
+    /// <summary>
+    /// Tests the grid entries within the query margin of the ray, a column of cells at a time
+    /// along its main axis, nearest first, and stops once a column starts beyond the best hit:
+    /// any entry met only there would be hit farther.
+    /// </summary>
+    private void WalkRay(PhysicsWorld w, Vector2 origin, Vector2 u, float distance, int layerMask, int mark)
+    {
+        var g = w.grid;
+        ulong groups = g.GroupsIn((uint)layerMask);
+        if (groups == 0) return;
+        float m = MathF.Max(0, w.queryMargin);
+        float tIn = 0, tOut = distance;
+        if (!Clip(origin.X, u.X, g.minX - m, g.maxX + m, ref tIn, ref tOut)
+            || !Clip(origin.Y, u.Y, g.minY - m, g.maxY + m, ref tIn, ref tOut)) return;
+
+        bool alongX = MathF.Abs(u.X) >= MathF.Abs(u.Y);
+        float oa = alongX ? origin.X : origin.Y, ob = alongX ? origin.Y : origin.X;
+        float ua = alongX ? u.X : u.Y, ub = alongX ? u.Y : u.X;
+        float minA = alongX ? g.minX : g.minY;
+        int lastColumn = (alongX ? g.cols : g.rows) - 1;
+        float a0 = oa + ua * tIn, a1 = oa + ua * tOut;
+        int step = ua > 0 ? 1 : -1;
+        int first = Column(g, alongX, (ua > 0 ? MathF.Min(a0, a1) - m : MathF.Max(a0, a1) + m));
+        int last = Column(g, alongX, (ua > 0 ? MathF.Max(a0, a1) + m : MathF.Min(a0, a1) - m));
+        var refs = w.buffers.collider;
+        for (int c = first; ; c += step)
+        {
+            // the stretch of ray whose margin box reaches into this column
+            float lo = c == 0 ? float.NegativeInfinity : minA + c * g.cellSize - m;
+            float hi = c == lastColumn ? float.PositiveInfinity : minA + (c + 1) * g.cellSize + m;
+            float t0 = (lo - oa) / ua, t1 = (hi - oa) / ua;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            t0 = MathF.Max(t0, tIn);
+            t1 = MathF.Min(t1, tOut);
+            if (t0 > bestDistance) break;
+            if (t0 <= t1)
+            {
+                float b0 = ob + ub * t0, b1 = ob + ub * t1;
+                int r0 = Column(g, !alongX, MathF.Min(b0, b1) - m), r1 = Column(g, !alongX, MathF.Max(b0, b1) + m);
+                var cells = alongX ? g.Block(c, r0, c, r1, groups) : g.Block(r0, c, r1, c, groups);
+                while (cells.MoveNext()) TestRay(w, refs[cells.Current].value, mark, origin, u, distance, layerMask);
+            }
+            if (c == last) break;
+        }
+    }
+
+    private static int Column(SpatialGrid g, bool alongX, float v) => alongX ? g.CellX(v) : g.CellY(v);
+
+    private static bool Clip(float o, float u, float min, float max, ref float tIn, ref float tOut)
+    {
+        if (MathF.Abs(u) < 1e-12f) return o >= min && o <= max;
+        float a = (min - o) / u, b = (max - o) / u;
+        if (a > b) (a, b) = (b, a);
+        if (a > tIn) tIn = a;
+        if (b < tOut) tOut = b;
+        return tIn <= tOut;
+    }
+
+    private void TestRay(PhysicsWorld w, Collider2D c, int mark, Vector2 origin, Vector2 u, float distance, int layerMask)
+    {
+        if (c.queryStamp == mark) return;
+        c.queryStamp = mark;
+        if (!Eligible(w, c, layerMask)) return;
+        ShapeNow(c, out var at, out var half, out float r);
+        Vector2 p = origin - at;
+        float t;
+        Vector2 n;
+        if (ShapeMath.Inside(p, half, r))
+        {
+            // starting inside a shape hits it at once, facing back along the ray
+            t = 0;
+            n = -u;
+        }
+        else
+        {
+            t = Sweep.Enter(p, u, half, r, MathF.Min(distance, bestDistance), out n);
+            if (t < 0) return;
+        }
+        if (t < bestDistance || (t == bestDistance && bestCollider != null && c.id < bestCollider.id))
+        {
+            bestCollider = c;
+            bestDistance = t;
+            bestNormal = n;
+        }
+    }
+}

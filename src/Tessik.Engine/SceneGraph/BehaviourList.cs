@@ -1,0 +1,75 @@
+namespace Tessik.Engine.SceneGraph;
+
+/// <summary>
+/// Behaviours that receive one per-frame hook. Removal leaves a hole so that iteration in progress
+/// stays valid; holes are squeezed out between passes. Each behaviour remembers its slot.
+/// </summary>
+internal sealed class BehaviourList
+{
+    public enum Kind { Update, Fixed, Late }
+
+    private readonly Kind kind;
+    private SceneBehaviour?[] items = new SceneBehaviour?[64];
+    private int holes;
+
+    public BehaviourList(Kind kind) => this.kind = kind;
+
+    public int Count { get; private set; }
+
+    public SceneBehaviour? this[int i] => items[i];
+
+    public void Add(SceneBehaviour b)
+    {
+        if (Slot(b) >= 0) return;
+        if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[Count] = b;
+        SetSlot(b, Count);
+        Count++;
+    }
+
+    public void Remove(SceneBehaviour b)
+    {
+        int s = Slot(b);
+        if (s < 0) return;
+        items[s] = null;
+        SetSlot(b, -1);
+        holes++;
+    }
+
+    public void Compact()
+    {
+        if (holes == 0) return;
+        int w = 0;
+        for (int r = 0; r < Count; r++)
+        {
+            var b = items[r];
+            if (b == null) continue;
+            items[w] = b;
+            SetSlot(b, w);
+            w++;
+        }
+        Array.Clear(items, w, Count - w);
+        Count = w;
+        holes = 0;
+    }
+
+    public void Clear()
+    {
+        for (int i = 0; i < Count; i++) if (items[i] is { } b) SetSlot(b, -1);
+        Array.Clear(items, 0, Count);
+        Count = 0;
+        holes = 0;
+    }
+
+    private int Slot(SceneBehaviour b) => kind switch { Kind.Update => b.updateSlot, Kind.Fixed => b.fixedSlot, _ => b.lateSlot };
+
+    private void SetSlot(SceneBehaviour b, int v)
+    {
+        switch (kind)
+        {
+            case Kind.Update: b.updateSlot = v; break;
+            case Kind.Fixed: b.fixedSlot = v; break;
+            default: b.lateSlot = v; break;
+        }
+    }
+}

@@ -1,0 +1,16 @@
+namespace Tessik.Engine.SceneGraph;
+
+/// <summary>Templates, sprites and sounds reachable by path, such as "petList/pet" or "Enemy/7".</summary>
+public static class Resources
+{
+    private static readonly Dictionary<string, object> assets = new(StringComparer.Ordinal);
+
+    public static void Register(string path, object asset) => assets[path] = asset;
+
+    public static T? Load<T>(string path) where T : class
+        => assets.TryGetValue(path, out var a) ? a as T : null;
+
+    public static bool Contains(string path) => assets.ContainsKey(path);
+
+    public static void Clear() => assets.Clear();
+}

@@ -1,7 +1,0 @@
-namespace Tessik.Engine;
-
-/// <summary>What a rebindable key does.</summary>
-public enum InputAction
-{
-    Up, Down, Left, Right, PreviousWeapon, NextWeapon, Settings, FullScreen,
-}

@@ -1,3 +1,0 @@
-namespace Tessik.Engine;
-
-internal enum PhysicsEventKind : byte { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter }

@@ -1,0 +1,3 @@
+namespace Tessik.Engine.Tests.Architecture.Fixture.High;
+
+public abstract class HighBase;
