@@ -25,6 +25,7 @@ public static class RunReport
         var scene = SceneManager.activeScene;
         var r = new JsonObject
         {
+            ["version"] = BuildVersion.text,
             ["scene"] = scene?.buildIndex ?? -1,
             ["frames"] = frames,
             ["gameSeconds"] = Math.Round(Tessik.Engine.Time.timeAsDouble, 3),

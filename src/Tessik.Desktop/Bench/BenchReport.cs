@@ -22,6 +22,7 @@ public static class BenchReport
         using var self = Process.GetCurrentProcess();
         return new JsonObject
         {
+            ["version"] = BuildVersion.text,
             ["mode"] = headless ? "headless (simulation only, fixed 1/60 s frames)" : "windowed",
             ["phaseSeconds"] = phaseSeconds,
             ["seed"] = GameRandom.seed,
