@@ -57,6 +57,7 @@ for rid in "${targets[@]}"; do
   # symbols and the other projects' pdbs are not for players
   find "$out" \( -name '*.pdb' -o -name '*.dbg' -o -name '*.xml' \) -delete
   name="Tessik-$version-$rid"
+  rm -f dist/Tessik-*-"$rid".tar.gz dist/Tessik-*-"$rid".zip
   stage="$work/$rid/$name"
   mkdir -p "$stage"
   case "$rid" in

@@ -12,7 +12,7 @@ public static class BenchReport
 
     public static JsonObject Build(BenchSession session, bool headless, float phaseSeconds)
     {
-        var overall = new PhaseStats("overall");
+        var overall = new PhaseStats("overall", session.weapons.Sum(p => p.frames));
         var weapons = new JsonObject();
         foreach (var p in session.weapons)
         {
