@@ -17,6 +17,8 @@ public sealed class CommandLineOptions
     public string? report;
     public bool dumpSave;
     public bool help;
+    public bool version;
+    public string? writeIcons;
     public float frameTime = 1f / 60f;
     /// <summary>Whether a fixed frame time was asked for (windowed runs then step deterministically).</summary>
     public bool frameTimeGiven;
@@ -50,6 +52,8 @@ public sealed class CommandLineOptions
           --bench                the stress benchmark: floor 65, 280 enemies, every weapon at its caps
                                  in turn for --seconds each (default 8), after a 3 s warm-up; prints a
                                  JSON report (or --report FILE); with --headless the simulation alone
+          --write-icons DIR      write the window icon as tessik.png, tessik.ico and tessik.icns and exit
+          --version              print the version and exit
           --help                 this text
 
         Keys: WASD or arrows walk, Q/E switch weapons, 1/2/3 and Enter pick a card,
@@ -84,6 +88,8 @@ public sealed class CommandLineOptions
                 case "--report": o.report = NonEmpty(a, Next()); break;
                 case "--dump-save": o.dumpSave = true; break;
                 case "--help" or "-h": o.help = true; break;
+                case "--version": o.version = true; break;
+                case "--write-icons": o.writeIcons = NonEmpty(a, Next()); break;
                 case "--backend-selftest": o.backendSelfTest = true; break;
                 case "--bench": o.bench = true; break;
                 case "--window":

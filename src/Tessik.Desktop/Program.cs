@@ -20,6 +20,13 @@ public static class Program
             Console.WriteLine(CommandLineOptions.Usage);
             return ExitCodes.Ok;
         }
+        if (o.version)
+        {
+            Console.WriteLine("Tessik " + BuildVersion.text);
+            return ExitCodes.Ok;
+        }
+        BuildVersion.Publish();
+        if (o.writeIcons != null) return WriteIcons(o.writeIcons);
         if (o.report != null && ReportTarget.Check(o.report) is { } reportProblem)
         {
             Console.Error.WriteLine("Tessik: " + reportProblem);
@@ -58,5 +65,19 @@ public static class Program
 
         if (o.headless) return HeadlessRunner.Run(o, scene);
         return WindowedRunner.Run(o, scene);
+    }
+
+    private static int WriteIcons(string dir)
+    {
+        try
+        {
+            IconFiles.Write(dir, Tessik.Game.Art.WindowIconArt.icon);
+            return ExitCodes.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Tessik: the icons cannot be written to {dir}: {e.Message}");
+            return ExitCodes.CannotOpen;
+        }
     }
 }

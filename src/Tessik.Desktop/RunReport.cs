@@ -26,6 +26,7 @@ public static class RunReport
         var scene = SceneManager.activeScene;
         var r = new JsonObject
         {
+            ["version"] = BuildVersion.text,
             ["scene"] = scene?.buildIndex ?? -1,
             ["frames"] = frames,
             ["gameSeconds"] = Math.Round(Tessik.Engine.Timing.Time.timeAsDouble, 3),

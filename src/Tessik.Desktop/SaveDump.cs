@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.Unicode;
 using Tessik.Game;
 using Tessik.Game.Platform;
@@ -17,7 +18,10 @@ public static class SaveDump
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
         // a value that is not finite is written as "NaN" rather than failing the whole output
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        TypeInfoResolver = SaveDumpJsonContext.Default,
     };
+    private static readonly JsonTypeInfo<Dictionary<string, HeroModel>> Document =
+        (JsonTypeInfo<Dictionary<string, HeroModel>>)Pretty.GetTypeInfo(typeof(Dictionary<string, HeroModel>));
 
     public static int Run(TextWriter output, TextWriter errors)
     {
@@ -32,7 +36,7 @@ public static class SaveDump
                 return ExitCodes.NoSave;
             }
             var hero = store.Load<HeroModel>(LoadJson.Key, path, settings);
-            output.WriteLine(JsonSerializer.Serialize(new Dictionary<string, HeroModel> { [LoadJson.Key] = hero }, Pretty));
+            output.WriteLine(JsonSerializer.Serialize(new Dictionary<string, HeroModel> { [LoadJson.Key] = hero }, Document));
             return ExitCodes.Ok;
         }
         catch (SaveFileUnreadableException e)

@@ -12,7 +12,7 @@ public static class BenchReport
 
     public static JsonObject Build(BenchSession session, bool headless, float phaseSeconds)
     {
-        var overall = new PhaseStats("overall");
+        var overall = new PhaseStats("overall", session.weapons.Sum(p => p.frames));
         var weapons = new JsonObject();
         foreach (var p in session.weapons)
         {
@@ -22,6 +22,7 @@ public static class BenchReport
         using var self = Process.GetCurrentProcess();
         return new JsonObject
         {
+            ["version"] = BuildVersion.text,
             ["mode"] = headless ? "headless (simulation only, fixed 1/60 s frames)" : "windowed",
             ["phaseSeconds"] = phaseSeconds,
             ["seed"] = GameRandom.seed,

@@ -14,6 +14,8 @@ public sealed class BenchSession
     /// <summary>Long enough for the crowd to close in on the hero and the contact buffers to reach their size.</summary>
     public const float WarmUpSeconds = 10f;
     public const float DefaultPhaseSeconds = 8f;
+    /// <summary>A frame rate the recording is sized for; faster runs grow it between frames.</summary>
+    public const float ExpectedFps = 240f;
 
     private readonly float phaseSeconds;
     private readonly PhaseStats[] phases;
@@ -30,7 +32,9 @@ public sealed class BenchSession
     public BenchSession(float phaseSeconds, int seed)
     {
         this.phaseSeconds = phaseSeconds;
-        phases = Array.ConvertAll(StressSetup.Weapons, w => new PhaseStats(w.name));
+        // room for the phase at a high frame rate, not for any run imaginable (that was 35 MB)
+        int expected = (int)Math.Min(1 << 17, Math.Ceiling(phaseSeconds * ExpectedFps));
+        phases = Array.ConvertAll(StressSetup.Weapons, w => new PhaseStats(w.name, expected));
         SceneManager.sceneLoaded += scene =>
         {
             if (scene.buildIndex == GameScene.Index) director = StressSetup.Attach(scene, seed);

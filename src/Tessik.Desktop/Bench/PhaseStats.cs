@@ -3,13 +3,10 @@ namespace Tessik.Desktop;
 /// <summary>The frames of one stretch of the benchmark (one weapon's turn, or all of them).</summary>
 public sealed class PhaseStats
 {
-    // sized for long runs at high frame rates, so recording never allocates mid-run
-    private const int capacity = 1 << 17;
-
     public readonly string name;
-    private readonly List<double> frame = new(capacity), update = new(capacity), draw = new(capacity);
-    private readonly List<int> drawCalls = new(capacity), textureSwitches = new(capacity);
-    private readonly List<long> outsideSaves = new(capacity);
+    private readonly List<double> frame, update, draw;
+    private readonly List<int> drawCalls, textureSwitches;
+    private readonly List<long> outsideSaves;
     private readonly int[] gcStart = new int[3], gcTotal = new int[3];
 
     public long allocatedBytes { get; private set; }
@@ -19,7 +16,18 @@ public sealed class PhaseStats
     public int peakProjectiles { get; private set; }
     public int frames => frame.Count;
 
-    public PhaseStats(string name) => this.name = name;
+    /// <param name="expectedFrames">
+    /// Room reserved up front, so a phase of the expected length records without growing; a longer
+    /// one grows its lists, which the session does not count as the frame's allocation.
+    /// </param>
+    public PhaseStats(string name, int expectedFrames = 1024)
+    {
+        this.name = name;
+        int n = Math.Max(16, expectedFrames);
+        frame = new(n); update = new(n); draw = new(n);
+        drawCalls = new(n); textureSwitches = new(n);
+        outsideSaves = new(n);
+    }
 
     public void Begin()
     {

@@ -19,6 +19,7 @@ public static class SettingsPanel
     public const string HolderName = "setting";
     public const string PanelName = "settingPanel";
     public const string GlowName = "Glow";
+    public const string VersionName = "版本";
 
     public const string ControlsLine =
         "移动：WASD / 方向键 / 左摇杆    切换武器：Q / E    暂停：Esc / Start    全屏：F11\n菜单：方向键或十字键选择，Enter 或 A 确认";
@@ -101,6 +102,7 @@ public static class SettingsPanel
         quit.onClick.AddListener(s.退出游戏);
 
         Label(f, "操作说明", ControlsLine, Bottom, new Vector2(0, -12), new Vector2(720, 56), 17, TextAnchor.MiddleCenter, Dim);
+        Label(f, VersionName, "版本 " + GameVersion.text, TopLeft, new Vector2(18, 12), new Vector2(240, 22), 14, TextAnchor.UpperLeft, new Color(0.62f, 0.64f, 0.7f, 0.8f));
 
         var ring = Element(panel, "Focus", TopLeft, Vector2.Zero, new Vector2(10, 10)).AddComponent<Image>();
         ring.color = Color.clear;
