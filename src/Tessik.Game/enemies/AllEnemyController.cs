@@ -66,7 +66,7 @@ public class AllEnemyController : Singleton<AllEnemyController>
 
     public void maplevelUpdate()
     {
-        int floor = LoadJson.Instance.heroModel.mapLevel;
+        int floor = GameSession.current.heroModel.mapLevel;
         s = Resources.Load<Sprite>("Enemy/" + (floor % 100));
     }
 
@@ -75,7 +75,7 @@ public class AllEnemyController : Singleton<AllEnemyController>
     public void CreateEnemy2()
     {
         if (stop) return;
-        var game = LoadJson.Instance;
+        var game = GameSession.current;
         var hero = game.heroModel;
         if (!是否关闭下一层)
         {
@@ -134,7 +134,7 @@ public class AllEnemyController : Singleton<AllEnemyController>
 
     public void DoSomething()
     {
-        var game = LoadJson.Instance;
+        var game = GameSession.current;
         if (game.monstercurrentNumber >= game.monsterMapNumber) return;
         Spawn(elite: true);
     }
@@ -143,7 +143,7 @@ public class AllEnemyController : Singleton<AllEnemyController>
     public SceneObject? Spawn(bool elite)
     {
         if (enemy == null) return null;
-        var game = LoadJson.Instance;
+        var game = GameSession.current;
         var e = ObjectPool.Instance.GetObject(enemy);
         e.GetChild(2).SetActive(false);
         leftPosition = SpawnPoint();

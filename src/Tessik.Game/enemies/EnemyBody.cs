@@ -50,7 +50,7 @@ public class EnemyBody : Behaviour
     /// <summary>Contact damage to the hero, unless it is still blinking from the last hit.</summary>
     internal static void HurtHero()
     {
-        var game = LoadJson.Instance;
+        var game = GameSession.current;
         var heroBar = game.hpGameObject;
         if (heroBar.hit) return;
         heroBar.BlinkPlayer(ContactDamage(game.heroModel.mapLevel));
@@ -65,7 +65,7 @@ public class EnemyBody : Behaviour
         if (WeaponCatalogue.ByTag(tag) is not { } rules || (isBoss && !rules.hurtsBoss)) return;
         if (rules.shotStopsOnHit && shot.attachedRigidbody is { } rb) rb.velocity = default;
 
-        var game = LoadJson.Instance;
+        var game = GameSession.current;
         var kind = WeaponCatalogue.ChargedFor(tag, game.player);
         if (kind?.RecordIn(game.heroModel.weaponArray) is { } record)
         {

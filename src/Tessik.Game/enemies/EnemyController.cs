@@ -25,7 +25,7 @@ public class EnemyController : Behaviour
 
     public override void OnEnable()
     {
-        speedplus = MathF.Min(LoadJson.Instance.heroModel.mapLevel * 0.06f, MaxSpeedBonus);
+        speedplus = MathF.Min(GameSession.current.heroModel.mapLevel * 0.06f, MaxSpeedBonus);
     }
 
     public override void Update()

@@ -15,7 +15,6 @@ namespace Tessik.Game;
 public class EnemyLook : Behaviour
 {
     /// <summary>Largest offset of the picture from the enemy's position, in world units.</summary>
-    public const float MaxOffset = 0.33f;
     public const float FlashSeconds = 0.08f;
 
     private SpriteRenderer? picture;
@@ -49,7 +48,7 @@ public class EnemyLook : Behaviour
     public override void OnEnable()
     {
         if (picture == null) Awake();
-        offset = Offset(++spawnCount);
+        offset = Scatter.Offset(++spawnCount);
         gameObject.GetChild(0).transform.localPosition = new Vector3(offset.X, offset.Y, 0);
         lastHp = float.NaN;
         if (liveIndex < 0)
@@ -115,17 +114,5 @@ public class EnemyLook : Behaviour
         // the spawner may have handed the enemy a new picture meanwhile; only the flash is undone
         if (picture.sprite == flashSprite) picture.sprite = ownSprite;
         ownSprite = flashSprite = null;
-    }
-
-    /// <summary>A spread of offsets within the disc of radius <see cref="MaxOffset"/>, from a counter.</summary>
-    public static Vector2 Offset(uint n)
-    {
-        uint h = n * 2654435761u;
-        h ^= h >> 15;
-        h *= 2246822519u;
-        h ^= h >> 13;
-        float angle = (h & 0xFFFF) / 65536f * MathF.Tau;
-        float r = MaxOffset * MathF.Sqrt((h >> 16) / 65536f);
-        return new Vector2(r * MathF.Cos(angle), r * MathF.Sin(angle));
     }
 }

@@ -36,8 +36,8 @@ public class HealthLabelSorter : Behaviour
 
     public void Sort()
     {
-        if (!LoadJson.HasInstance) return;
-        var hero = LoadJson.Instance.player.transform.position;
+        if (!GameSession.HasInstance) return;
+        var hero = GameSession.current.player.transform.position;
         var field = EnemyLook.onField;
         int n = 0;
         for (int i = 0; i < field.Count; i++)

@@ -13,14 +13,14 @@ public class movePosition : Behaviour
 
     public override void Start()
     {
-        int z = LoadJson.Instance.heroModel.zhuansheng;
+        int z = GameSession.current.heroModel.zhuansheng;
         if (text != null) text.text = "进入这个门后意味着重头开始\n是重生也是转生\n勇者下个" + (z * 20 + 40) + "层再见";
     }
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.tag != "Player") return;
-        var game = LoadJson.Instance;
+        var game = GameSession.current;
         GameAudio.Play(GameSounds.door);
         game.heroModel.zhuansheng += 1;
         game.Clear();

@@ -37,7 +37,7 @@ public class portal : Behaviour
         if (text != null) text.text = ((int)time).ToString();
         if (time <= 倒退时间) return;
 
-        var game = LoadJson.Instance;
+        var game = GameSession.current;
         var spawner = AllEnemyController.Instance;
         GameAudio.Play(GameSounds.portal);
         if (number != 0)

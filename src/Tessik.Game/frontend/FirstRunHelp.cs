@@ -6,6 +6,7 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
+using Tessik.Game.Art;
 using static Tessik.Engine.Ui.UiFactory;
 
 namespace Tessik.Game;
@@ -41,9 +42,9 @@ public class FirstRunHelp : Behaviour
         var holder = Fill(ui, HolderName);
         var help = holder.AddComponent<FirstRunHelp>();
         var box = Panel(holder, "Box", Center, new Vector2(0, -170), new Vector2(620, 230), new Color(0.06f, 0.07f, 0.11f, 0.9f), 20);
-        box.outlineColor = new Color(Hud.Accent.r, Hud.Accent.g, Hud.Accent.b, 0.55f);
+        box.outlineColor = new Color(HudStyle.Accent.r, HudStyle.Accent.g, HudStyle.Accent.b, 0.55f);
         box.raycastTarget = false;
-        Label(box.gameObject, "Title", "操作说明", Top, new Vector2(0, 16), new Vector2(400, 44), 30, TextAnchor.MiddleCenter, Hud.Accent, true);
+        Label(box.gameObject, "Title", "操作说明", Top, new Vector2(0, 16), new Vector2(400, 44), 30, TextAnchor.MiddleCenter, HudStyle.Accent, true);
         help.lines = Label(box.gameObject, "Lines", "", Center, new Vector2(0, 4), new Vector2(580, 120), 22, TextAnchor.MiddleCenter, Color.white, true);
         Label(box.gameObject, "Hint", "按任意键或点击继续", Bottom, new Vector2(0, -14), new Vector2(400, 32), 18, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.6f));
         help.panel = box.gameObject;

@@ -6,6 +6,7 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
+using Tessik.Game.Art;
 using Tessik.Game.Platform;
 using static Tessik.Engine.Ui.UiFactory;
 
@@ -45,10 +46,10 @@ public class KeyBindingPanel : Behaviour
         var k = holder.AddComponent<KeyBindingPanel>();
         var panel = Fill(holder, "Panel");
         panel.AddComponent<Image>().color = new Color(0, 0, 0, 0.5f);
-        var frame = Panel(panel, "Frame", Center, Vector2.Zero, new Vector2(560, 600), Hud.PanelColor, 22);
+        var frame = Panel(panel, "Frame", Center, Vector2.Zero, new Vector2(560, 600), HudStyle.PanelColor, 22);
         frame.outlineColor = new Color(1, 1, 1, 0.12f);
         var f = frame.gameObject;
-        Label(f, "Title", "按键设置", Top, new Vector2(0, 16), new Vector2(300, 50), 34, TextAnchor.MiddleCenter, Hud.Accent, true);
+        Label(f, "Title", "按键设置", Top, new Vector2(0, 16), new Vector2(300, 50), 34, TextAnchor.MiddleCenter, HudStyle.Accent, true);
         for (int i = 0; i < KeyBindings.Count; i++)
         {
             float y = 80 + i * 54;

@@ -48,10 +48,10 @@ public static class SettingsPanel
         var panel = Fill(holder, PanelName);
         panel.AddComponent<Image>().color = new Color(0, 0, 0, 0.6f);
         s.settingPanel = panel;
-        var frame = Panel(panel, "Frame", Center, Vector2.Zero, new Vector2(760, 650), Hud.PanelColor, 22);
+        var frame = Panel(panel, "Frame", Center, Vector2.Zero, new Vector2(760, 650), HudStyle.PanelColor, 22);
         frame.outlineColor = new Color(1, 1, 1, 0.12f);
         var f = frame.gameObject;
-        Label(f, "Title", "设置", Top, new Vector2(0, 16), new Vector2(300, 50), 36, TextAnchor.MiddleCenter, Hud.Accent, true);
+        Label(f, "Title", "设置", Top, new Vector2(0, 16), new Vector2(300, 50), 36, TextAnchor.MiddleCenter, HudStyle.Accent, true);
         var close = Button(f, "关闭", "", TopRight, new Vector2(-14, 14), new Vector2(48, 48), Grey, 26);
         close.onClick.AddListener(s.statrTime);
         var cross = Element(close.gameObject, "Icon", Center, Vector2.Zero, new Vector2(24, 24)).AddComponent<Image>();
@@ -106,7 +106,7 @@ public static class SettingsPanel
 
         var ring = Element(panel, "Focus", TopLeft, Vector2.Zero, new Vector2(10, 10)).AddComponent<Image>();
         ring.color = Color.clear;
-        ring.outlineColor = Hud.Accent;
+        ring.outlineColor = HudStyle.Accent;
         ring.cornerRadius = 12;
         ring.raycastTarget = false;
         var nav = panel.AddComponent<MenuNavigator>();
@@ -127,7 +127,7 @@ public static class SettingsPanel
     {
         Label(f, name + "标签", name, TopLeft, new Vector2(50, y), new Vector2(140, 40), 24, TextAnchor.MiddleLeft);
         var slider = Slider(f, name, TopLeft, new Vector2(200, y + 10), new Vector2(420, 20), 0, 100, 100, wholeNumbers: true);
-        var value = Label(f, name + "数值", "100", TopLeft, new Vector2(640, y), new Vector2(70, 40), 24, TextAnchor.MiddleRight, Hud.Accent);
+        var value = Label(f, name + "数值", "100", TopLeft, new Vector2(640, y), new Vector2(70, 40), 24, TextAnchor.MiddleRight, HudStyle.Accent);
         return (slider, value);
     }
 

@@ -54,7 +54,7 @@ public static class WeaponSlotsUi
         // child 1: the equipped marker, a gold ring left around the owned look
         var marker = Fill(slot, "Equipped");
         var ring = marker.AddComponent<Image>();
-        ring.color = Hud.Accent;
+        ring.color = HudStyle.Accent;
         ring.cornerRadius = 8;
         ring.raycastTarget = false;
         marker.SetActive(false);
@@ -93,10 +93,10 @@ public static class WeaponSlotsUi
 
     private static customerScroll TuningPanel(SceneObject ui)
     {
-        var frame = Panel(ui, "customerScroll", Right, new Vector2(-218, 40), new Vector2(400, 292), Hud.PanelColor, 16);
+        var frame = Panel(ui, "customerScroll", Right, new Vector2(-218, 40), new Vector2(400, 292), HudStyle.PanelColor, 16);
         frame.outlineColor = new Color(1, 1, 1, 0.12f);
         var panel = frame.gameObject;
-        var title = Label(panel, "Title", "射击调节", TopLeft, new Vector2(18, 12), new Vector2(280, 36), 24, TextAnchor.MiddleLeft, Hud.Accent, true);
+        var title = Label(panel, "Title", "射击调节", TopLeft, new Vector2(18, 12), new Vector2(280, 36), 24, TextAnchor.MiddleLeft, HudStyle.Accent, true);
 
         var weaponRow = Element(panel, "Weapons", Top, new Vector2(0, 58), new Vector2(372, 38));
         var buttons = new Button[Tunable.Length];
@@ -133,7 +133,7 @@ public static class WeaponSlotsUi
         var row = Element(panel, rowName, Top, new Vector2(0, y), new Vector2(372, 40));
         Label(row, "Caption", caption, Left, Vector2.Zero, new Vector2(64, 40), 21, TextAnchor.MiddleLeft, Color.white);
         var slider = Slider(row, caption, Left, new Vector2(70, 0), new Vector2(220, 16), 0, 1, 1, whole);
-        var value = Label(row, "Value", "", Right, Vector2.Zero, new Vector2(70, 40), 21, TextAnchor.MiddleRight, Hud.Accent);
+        var value = Label(row, "Value", "", Right, Vector2.Zero, new Vector2(70, 40), 21, TextAnchor.MiddleRight, HudStyle.Accent);
         return (slider, value);
     }
 }

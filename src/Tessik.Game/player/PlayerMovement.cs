@@ -26,7 +26,7 @@ public class PlayerMovement : Behaviour
     {
         animator = GetComponent<Animator>();
         rigidbody = GetComponent<Rigidbody2D>();
-        heroModel = LoadJson.Instance.heroModel;
+        heroModel = GameSession.current.heroModel;
         if (Body?.GetComponent<CircleCollider2D>() is { } range) range.radius = heroModel.absorbCoin;
         if (circle != null)
         {
@@ -82,7 +82,7 @@ public class PlayerMovement : Behaviour
     /// </summary>
     public void RefreshOwnedGuns()
     {
-        var owned = LoadJson.Instance.heroModel.weaponArray;
+        var owned = GameSession.current.heroModel.weaponArray;
         var list = new List<SceneObject>();
         for (int i = 0; i < 7 && i < gameObject.childCount; i++)
         {

@@ -74,7 +74,7 @@ public class ScreenShake : Behaviour
         left -= Time.unscaledDeltaTime;
         float k = left > 0 ? strength * left / length : 0;
         step++;
-        var d = EnemyLook.Offset(step) * (k / EnemyLook.MaxOffset);
+        var d = Scatter.Offset(step) * (k / Scatter.MaxOffset);
         current = d;
         var p = transform.position;
         transform.position = new Vector3(p.X + d.X, p.Y + d.Y, p.Z);

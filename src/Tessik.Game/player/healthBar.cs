@@ -31,7 +31,7 @@ public class healthBar : Behaviour
         if (ParentIs("boss"))
         {
             // widened: a huge or negative count from a save must not wrap into a dead boss
-            hp = maxHp = 300000f * (Math.Max(0L, LoadJson.Instance.heroModel.zhuansheng) + 1);
+            hp = maxHp = 300000f * (Math.Max(0L, GameSession.current.heroModel.zhuansheng) + 1);
         }
         else monsterHurtTime = 0;
         Show(hp, maxHp);
@@ -67,7 +67,7 @@ public class healthBar : Behaviour
     {
         开始计时 = true;
         if (无敌) return;
-        var hero = LoadJson.Instance.heroModel;
+        var hero = GameSession.current.heroModel;
         hero.hp = NumberText.RoundTenths(hero.hp - damage);
         monsterHurtTime = 0.5f;
         无敌 = true;
@@ -76,7 +76,7 @@ public class healthBar : Behaviour
 
     public void heroBloodUpdate()
     {
-        var hero = LoadJson.Instance.heroModel;
+        var hero = GameSession.current.heroModel;
         Show(hero.hp, hero.maxHp);
         if (hero.hp < 1) HeroDeath();
     }
@@ -95,7 +95,7 @@ public class healthBar : Behaviour
         if (pool.root is { } root)
             for (int i = 0; i < root.childCount; i++) SceneObject.Destroy(root.GetChild(i));
         pool.Clear();
-        var game = LoadJson.Instance;
+        var game = GameSession.current;
         // every enemy went with the pool; left as it was, the count would hold phantoms against the cap
         game.monstercurrentNumber = 0;
         game.设置当前怪物数量显示();
@@ -109,7 +109,7 @@ public class healthBar : Behaviour
 
     public void 重来()
     {
-        LoadJson.Instance.Clear();
+        GameSession.current.Clear();
         Time.timeScale = 1;
         ObjectPool.Instance.Clear();
         SceneManager.LoadScene(1);
@@ -122,7 +122,7 @@ public class healthBar : Behaviour
     public void ReviveFromPanel()
     {
         复活();
-        var game = LoadJson.Instance;
+        var game = GameSession.current;
         game.diePanel.SetActive(false);
         Time.timeScale = 1;
         game.heroModel.hp = game.heroModel.maxHp;
@@ -135,7 +135,7 @@ public class healthBar : Behaviour
     private void HeroDeath()
     {
         Time.timeScale = 0;
-        var game = LoadJson.Instance;
+        var game = GameSession.current;
         game.heroModel.die = true;
         game.Save();
         game.diePanel.SetActive(true);
@@ -144,7 +144,7 @@ public class healthBar : Behaviour
 
     private SceneObject? overlay;
 
-    private SceneObject? HurtOverlay() => overlay ??= LoadJson.Instance.player.FindChild("die");
+    private SceneObject? HurtOverlay() => overlay ??= GameSession.current.player.FindChild("die");
 
     private float shownHp = float.NaN, shownMax = float.NaN;
 

@@ -12,7 +12,7 @@ public class LevelUpKeys : Behaviour
 {
     public override void Update()
     {
-        var exp = LoadJson.Instance.expGameObject;
+        var exp = expBar.Instance;
         if (exp.choosing)
         {
             int pick = -1;

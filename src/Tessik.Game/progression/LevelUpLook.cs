@@ -27,8 +27,8 @@ public class LevelUpLook : Behaviour
 
     public override void LateUpdate()
     {
-        if (!LoadJson.HasInstance) return;
-        var exp = LoadJson.Instance.expGameObject;
+        if (!GameSession.HasInstance) return;
+        var exp = expBar.Instance;
         for (int i = 0; i < 3; i++)
         {
             var card = cards.GetChild(i);

@@ -11,7 +11,7 @@ namespace Tessik.Game;
 /// </summary>
 public class SkillFunc
 {
-    private static LoadJson Game => LoadJson.Instance;
+    private static IGameSession Game => GameSession.current;
     private static HeroModel Hero => Game.heroModel;
 
     public string 技能显示(string key) => SkillDescriptions.Table.TryGetValue(key, out var d) ? d : "";

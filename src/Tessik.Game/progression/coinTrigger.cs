@@ -36,7 +36,7 @@ public class coinTrigger : Behaviour
     public override void Update()
     {
         if (!fly) return;
-        var game = LoadJson.Instance;
+        var game = GameSession.current;
         var hero = game.heroModel;
         var target = game.player.transform.position;
         var here = transform.position;
@@ -45,7 +45,7 @@ public class coinTrigger : Behaviour
         if (Vector2.Distance(next, target.XY()) < CatchDistance)
         {
             GameAudio.Play(GameSounds.coin);
-            game.expGameObject.addExp(Value(IsRed, hero.mapLevel, hero.extraExp));
+            expBar.Instance.addExp(Value(IsRed, hero.mapLevel, hero.extraExp));
             ObjectPool.Instance.PushObject(gameObject);
             fly = false;
         }

@@ -43,7 +43,8 @@ public class expBar : Singleton<expBar>
     /// <summary>Index of the selected card (for its highlight), -1 when none.</summary>
     public int selectedCard { get; private set; } = -1;
 
-    private static LoadJson Game => LoadJson.Instance;
+    private static IGameSession Game => GameSession.current;
+    private static readonly SkillFunc Descriptions = new();
     private static HeroModel Hero => Game.heroModel;
     private static SceneObject Panel => Game.updatePanel;
     public SceneObject Card(int i) => Panel.GetChild(1).GetChild(i);
@@ -167,7 +168,7 @@ public class expBar : Singleton<expBar>
             var card = Card(i);
             card.GetChild(0).GetComponent<Text>()!.text = key;
             var desc = card.GetChild(1).GetComponent<Text>()!;
-            desc.text = Game.skillFunc.技能显示(key);
+            desc.text = Descriptions.技能显示(key);
             int index = i;
             card.GetComponent<Button>()!.onClick.AddListener(() => { selectFunc(desc, key); Select(index); });
         }

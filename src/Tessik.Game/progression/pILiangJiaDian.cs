@@ -13,7 +13,7 @@ namespace Tessik.Game;
 public class pILiangJiaDian : Behaviour
 {
     public Text? text;
-    /// <summary>Shows what confirming would give; the preview itself is <see cref="LoadJson.武器伤害"/>.</summary>
+    /// <summary>Shows what confirming would give; the preview itself is the controller's 武器伤害.</summary>
     public Text? previewText;
 
     public const int MaxPoints = 20;
@@ -29,7 +29,7 @@ public class pILiangJiaDian : Behaviour
 
     public override void OnEnable()
     {
-        var game = LoadJson.Instance;
+        var game = GameSession.current;
         var hero = game.heroModel;
         points = hero.LevelCount <= MaxPoints ? hero.LevelCount : MaxPoints;
         int child = HeldChild(game.player);
@@ -69,7 +69,7 @@ public class pILiangJiaDian : Behaviour
     /// <summary>Applies the previewed attack, spends the points, saves and refreshes the buttons.</summary>
     public void Confirm()
     {
-        var game = LoadJson.Instance;
+        var game = GameSession.current;
         var hero = game.heroModel;
         int idx = game.当前手持武器序号;
         int held = HeldChild(game.player);
@@ -81,7 +81,7 @@ public class pILiangJiaDian : Behaviour
             hero.LevelCount -= points;
             game.Save();
         }
-        game.expGameObject.刷新按钮文字();
+        expBar.Instance.刷新按钮文字();
         if (hero.LevelCount <= 0) game.升级加点按钮.SetActive(false);
         game.批量加点按钮.SetActive(hero.LevelCount > 1);
         gameObject.SetActive(false);

@@ -81,7 +81,7 @@ public static class BossTemplates
         c.radius = 0.15f;
         var b = o.AddComponent<petBullet>();
         b.speed = PetBulletSpeed;
-        b.explosionPrefab = Templates.HitPuff;
+        b.explosionPrefab = WeaponTemplates.HitPuff;
         b.coin = Templates.Coin;
         b.门 = 门;
         return o;

@@ -6,6 +6,7 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
+using Tessik.Game.Art;
 using static Tessik.Engine.Ui.UiFactory;
 
 namespace Tessik.Game;
@@ -29,7 +30,7 @@ public class DeathSummary : Behaviour
     {
         var col = Element(box, "Summary", TopLeft, at, new Vector2(400, 320));
         var s = col.AddComponent<DeathSummary>();
-        Label(col, "Heading", "本局统计", TopLeft, new Vector2(0, 0), new Vector2(400, 40), 26, TextAnchor.MiddleLeft, Hud.Accent, true);
+        Label(col, "Heading", "本局统计", TopLeft, new Vector2(0, 0), new Vector2(400, 40), 26, TextAnchor.MiddleLeft, HudStyle.Accent, true);
         var dim = new Color(1, 1, 1, 0.7f);
         Label(col, "TimeLabel", "存活时间", TopLeft, new Vector2(0, 46), new Vector2(130, 30), 20, TextAnchor.MiddleLeft, dim);
         s.time = Label(col, "Time", "", TopLeft, new Vector2(0, 74), new Vector2(130, 34), 24, TextAnchor.MiddleLeft);
@@ -48,7 +49,7 @@ public class DeathSummary : Behaviour
             bar.type = ImageType.Filled;
             bar.raycastTarget = false;
             s.bars[i] = bar;
-            s.amounts[i] = Label(col, "Amount" + i, "", TopLeft, new Vector2(310, y), new Vector2(90, 24), 18, TextAnchor.MiddleRight, Hud.Accent);
+            s.amounts[i] = Label(col, "Amount" + i, "", TopLeft, new Vector2(310, y), new Vector2(90, 24), 18, TextAnchor.MiddleRight, HudStyle.Accent);
         }
         s.none = Label(col, "None", "（本局还没有造成伤害）", TopLeft, new Vector2(0, 152), new Vector2(400, 24), 18, TextAnchor.MiddleLeft, dim);
         return col;

@@ -23,7 +23,7 @@ public static class EngineDemoScene
         var stick = Joystick(ui);
         Panel(ui, "Banner", Top, new Vector2(0, 12), new Vector2(760, 60), new Color(0, 0, 0, 0.55f), 14).raycastTarget = false;
         Label(ui, "Title", "引擎演示：拖动或用 WASD 移动方块", Top, new Vector2(0, 18), new Vector2(740, 48), 28, TextAnchor.MiddleCenter, Color.white, true);
-        var touched = Label(ui, "Touched", "碰到：0", TopLeft, new Vector2(20, 90), new Vector2(300, 40), 24, TextAnchor.MiddleLeft, Hud.Accent, true);
+        var touched = Label(ui, "Touched", "碰到：0", TopLeft, new Vector2(20, 90), new Vector2(300, 40), 24, TextAnchor.MiddleLeft, HudStyle.Accent, true);
         var speedLabel = Label(ui, "SpeedLabel", "速度：5", BottomLeft, new Vector2(20, -80), new Vector2(300, 36), 22, TextAnchor.MiddleLeft, Color.white, true);
         var slider = Slider(ui, "Speed", BottomLeft, new Vector2(20, -40), new Vector2(300, 22), 1, 12, 5, wholeNumbers: true);
         var button = Button(ui, "Toast", "点我", BottomRight, new Vector2(-20, -30), new Vector2(160, 60));

@@ -21,7 +21,7 @@ public static class FrontEndScene
     static readonly Color Dim = new(0.02f, 0.02f, 0.06f, 0.6f);
     static readonly Color Body = new(0.9f, 0.91f, 0.95f, 1);
     // the HUD's panel colour, opaque: nothing of the screen beneath should show through the text
-    static readonly Color Card = new(Hud.PanelColor.r, Hud.PanelColor.g, Hud.PanelColor.b, 1);
+    static readonly Color Card = new(HudStyle.PanelColor.r, HudStyle.PanelColor.g, HudStyle.PanelColor.b, 1);
 
     public const string HealthAdvice = "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。";
 
@@ -42,13 +42,13 @@ public static class FrontEndScene
         var backdrop = Fill(ui, "Backdrop").AddComponent<Image>();
         backdrop.sprite = FrontEndArt.Backdrop;
         backdrop.raycastTarget = false;
-        Label(ui, "Title", "Tessik", Top, new Vector2(0, 46), new Vector2(800, 110), 96, TextAnchor.MiddleCenter, Hud.Accent, true);
+        Label(ui, "Title", "Tessik", Top, new Vector2(0, 46), new Vector2(800, 110), 96, TextAnchor.MiddleCenter, HudStyle.Accent, true);
         Label(ui, "Subtitle", "自动射击 · 肉鸽闯关 · 转生无尽", Top, new Vector2(0, 156), new Vector2(800, 40), 28, TextAnchor.MiddleCenter, Body, true);
         Label(ui, "HealthAdvice", HealthAdvice, Bottom, new Vector2(0, -12), new Vector2(1240, 28), 17, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.75f), true);
 
         var loadingHolder = Element(ui, "start", Bottom, new Vector2(0, -40), new Vector2(600, 50));
         var s = loadingHolder.AddComponent<start>();
-        s.text = FillLabel(loadingHolder, "Text", "", 32, TextAnchor.MiddleCenter, Hud.Accent);
+        s.text = FillLabel(loadingHolder, "Text", "", 32, TextAnchor.MiddleCenter, HudStyle.Accent);
         s.text.outline = true;
 
         var original = StartScreen(ui, s, out var go, out var quit);
@@ -72,7 +72,7 @@ public static class FrontEndScene
     private static SceneObject StartScreen(SceneObject ui, start s, out Button go, out Button quit)
     {
         var screen = Fill(ui, "original");
-        var panel = Panel(screen, "Panel", Bottom, new Vector2(0, -100), new Vector2(440, 190), Hud.ChipColor, 20);
+        var panel = Panel(screen, "Panel", Bottom, new Vector2(0, -100), new Vector2(440, 190), HudStyle.ChipColor, 20);
         go = Button(panel.gameObject, "开始", "开始游戏", Top, new Vector2(0, 24), new Vector2(360, 76), Green, 34);
         go.onClick.AddListener(s.开始);
         quit = Button(panel.gameObject, "退出", "退出游戏", Bottom, new Vector2(0, -20), new Vector2(200, 52), Grey, 22);
@@ -91,7 +91,7 @@ public static class FrontEndScene
         l.s = s;
         l.original = original;
 
-        var panel = Panel(screen, "Panel", Bottom, new Vector2(0, -100), new Vector2(440, 190), Hud.ChipColor, 20);
+        var panel = Panel(screen, "Panel", Bottom, new Vector2(0, -100), new Vector2(440, 190), HudStyle.ChipColor, 20);
         signIn = Button(panel.gameObject, "登录", "登录", Top, new Vector2(0, 24), new Vector2(360, 76), Green, 34);
         signIn.onClick.AddListener(l.登录);
         var advice = Button(panel.gameObject, "忠告", "健康游戏忠告", Bottom, new Vector2(-95, -20), new Vector2(170, 52), Grey, 20);
@@ -112,7 +112,7 @@ public static class FrontEndScene
         o.AddComponent<Image>().color = Dim;
         var card = Panel(o, "Card", Center, new Vector2(0, 10), new Vector2(680, 340), Card, 20);
         card.outlineColor = new Color(1, 1, 1, 0.14f);
-        Label(card.gameObject, "Title", title, Top, new Vector2(0, 24), new Vector2(600, 50), 32, TextAnchor.MiddleCenter, Hud.Accent, true);
+        Label(card.gameObject, "Title", title, Top, new Vector2(0, 24), new Vector2(600, 50), 32, TextAnchor.MiddleCenter, HudStyle.Accent, true);
         Label(card.gameObject, "Text", text, Top, new Vector2(0, 92), new Vector2(600, 150), 23, TextAnchor.UpperCenter, Body);
         var ok = Button(card.gameObject, "知道了", "知道了", Bottom, new Vector2(0, -28), new Vector2(220, 60), Green, 26);
         ok.onClick.AddListener(close);
@@ -131,7 +131,7 @@ public static class FrontEndScene
         var a = o.AddComponent<aggrement>();
         var card = Panel(o, "Card", Center, new Vector2(0, 10), new Vector2(880, 470), Card, 22);
         card.outlineColor = new Color(1, 1, 1, 0.14f);
-        Label(card.gameObject, "Title", "用户协议与隐私政策", Top, new Vector2(0, 24), new Vector2(700, 54), 34, TextAnchor.MiddleCenter, Hud.Accent, true);
+        Label(card.gameObject, "Title", "用户协议与隐私政策", Top, new Vector2(0, 24), new Vector2(700, 54), 34, TextAnchor.MiddleCenter, HudStyle.Accent, true);
         Label(card.gameObject, "Text", AgreementText, Top, new Vector2(0, 96), new Vector2(790, 300), 22, TextAnchor.UpperLeft, Body);
         yes = Button(card.gameObject, "同意", "同意", Bottom, new Vector2(-120, -30), new Vector2(200, 62), Green, 28);
         yes.onClick.AddListener(a.aggre);

@@ -11,6 +11,7 @@ public static class GameBootstrap
     public static void Install()
     {
         GameLayers.Define();
+        LoadJson.Register();
         Templates.Register();
         UiSystem.Install();
         Art.GameAudio.Install();

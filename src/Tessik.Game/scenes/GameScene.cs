@@ -33,7 +33,7 @@ public static class GameScene
         cam.AddComponent<Camera>().orthographicSize = 9f;
         cam.AddComponent<CameraFollow>().playerPosition = hero;
         cam.AddComponent<ScreenShake>();
-        cam.AddComponent<DeathBursts>();
+        cam.AddComponent<DeathBursts>().burst = Templates.Burst;
         cam.AddComponent<HealthLabelSorter>();
         scene.AddRoot(cam);
         SettingsPanel.Connect(hud.ui, cam, hero);
@@ -98,7 +98,7 @@ public static class GameScene
                 .OnTrigger(null, "recoil", "Shoot")
                 .WhenFinished("recoil", "hold");
             var gun = kind.addBehaviour(w);
-            WeaponTemplates.Wire(gun);
+            HeroWeapons.Wire(gun);
             var muzzle = new SceneObject("Muzzle");
             var m = GameArt.MuzzleOffset(sprite);
             muzzle.transform.localPosition = new Vector3(m.X, -m.Y, 0);

@@ -3,6 +3,7 @@ using Tessik.Engine.Core;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
+using Tessik.Game.Art;
 using static Tessik.Engine.Ui.UiFactory;
 
 namespace Tessik.Game;
@@ -14,9 +15,6 @@ public sealed class Hud
     public VirtualJoystick joystick = null!;
     public Text countdown = null!;
 
-    public static readonly Color PanelColor = new(0.10f, 0.11f, 0.16f, 0.94f);
-    public static readonly Color Accent = new(0.98f, 0.78f, 0.28f, 1f);
-    public static readonly Color ChipColor = new(0.05f, 0.06f, 0.09f, 0.62f);
 
     public static Hud Build()
     {
@@ -25,8 +23,8 @@ public sealed class Hud
         h.joystick = Joystick(ui);
 
         // counters along the top
-        Panel(ui, "TopBar", Top, new Vector2(0, 8), new Vector2(900, 54), ChipColor, 14).raycastTarget = false;
-        Label(ui, "转生数量", "0转", Top, new Vector2(-370, 14), new Vector2(120, 42), 26, TextAnchor.MiddleCenter, Accent, true);
+        Panel(ui, "TopBar", Top, new Vector2(0, 8), new Vector2(900, 54), HudStyle.ChipColor, 14).raycastTarget = false;
+        Label(ui, "转生数量", "0转", Top, new Vector2(-370, 14), new Vector2(120, 42), 26, TextAnchor.MiddleCenter, HudStyle.Accent, true);
         Label(ui, "地图层数", "地图层数1", Top, new Vector2(-210, 14), new Vector2(180, 42), 26, TextAnchor.MiddleCenter, Color.white, true);
         h.countdown = Label(ui, "时间", "3s", Top, new Vector2(-20, 14), new Vector2(200, 42), 26, TextAnchor.MiddleCenter, new Color(0.6f, 0.9f, 1f, 1), true);
         Label(ui, "怪物标签", "怪物", Top, new Vector2(130, 14), new Vector2(70, 42), 22, TextAnchor.MiddleRight, new Color(1, 1, 1, 0.7f), true);
@@ -43,7 +41,7 @@ public sealed class Hud
         var exp = expFill.gameObject.parent!.AddComponent<expBar>();
         exp.expImage = expFill;
         exp.expText = expText;
-        exp.level = Label(ui, "等级", "等级:1", Bottom, new Vector2(-450, -22), new Vector2(160, 30), 22, TextAnchor.MiddleRight, Accent, true);
+        exp.level = Label(ui, "等级", "等级:1", Bottom, new Vector2(-450, -22), new Vector2(160, 30), 22, TextAnchor.MiddleRight, HudStyle.Accent, true);
 
         // banked points
         var up = Button(ui, "升级加点按钮", "", TopRight, new Vector2(-20, 80), new Vector2(150, 56), new Color(0.85f, 0.55f, 0.15f, 1), 22);
@@ -77,9 +75,9 @@ public sealed class Hud
         panel.AddComponent<updatePanelAnimation>();
 
         // child 0: the frame and title
-        var frame = Panel(panel, "Frame", Center, new Vector2(0, -10), new Vector2(1040, 560), PanelColor, 22);
+        var frame = Panel(panel, "Frame", Center, new Vector2(0, -10), new Vector2(1040, 560), HudStyle.PanelColor, 22);
         frame.outlineColor = new Color(1, 1, 1, 0.12f);
-        Label(frame.gameObject, "Title", "升级了！选择一个技能", Top, new Vector2(0, 22), new Vector2(600, 50), 34, TextAnchor.MiddleCenter, Accent, true);
+        Label(frame.gameObject, "Title", "升级了！选择一个技能", Top, new Vector2(0, 22), new Vector2(600, 50), 34, TextAnchor.MiddleCenter, HudStyle.Accent, true);
 
         // child 1: three cards side by side
         var cards = Element(panel, "Cards", Center, new Vector2(0, -40), new Vector2(960, 330));
@@ -121,7 +119,7 @@ public sealed class Hud
         var panel = Fill(ui, "die");
         panel.AddComponent<Image>().color = new Color(0.15f, 0, 0, 0.6f);
         // the left half as before, the run's summary on the right
-        var box = Panel(panel, "Box", Center, Vector2.Zero, new Vector2(940, 360), PanelColor, 22);
+        var box = Panel(panel, "Box", Center, Vector2.Zero, new Vector2(940, 360), HudStyle.PanelColor, 22);
         Label(box.gameObject, "Title", "你倒下了", Top, new Vector2(-220, 40), new Vector2(400, 60), 42, TextAnchor.MiddleCenter, new Color(1, 0.45f, 0.4f, 1), true);
         Label(box.gameObject, "Hint", "复活：原地继续，生命回满\n重来：重新开始（保留转生）", Center, new Vector2(-220, -10), new Vector2(460, 80), 20, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.8f));
         Button(box.gameObject, "复活", "复活", Bottom, new Vector2(-330, -36), new Vector2(180, 60), new Color(0.25f, 0.65f, 0.35f, 1), 28)
@@ -137,8 +135,8 @@ public sealed class Hud
         var holder = Fill(ui, "批量确认");
         var box = Fill(holder, "批量确认框");
         box.AddComponent<Image>().color = new Color(0, 0, 0, 0.55f);
-        var frame = Panel(box, "Frame", Center, Vector2.Zero, new Vector2(560, 320), PanelColor, 22);
-        Label(frame.gameObject, "Title", "批量加点", Top, new Vector2(0, 20), new Vector2(400, 50), 32, TextAnchor.MiddleCenter, Accent, true);
+        var frame = Panel(box, "Frame", Center, Vector2.Zero, new Vector2(560, 320), HudStyle.PanelColor, 22);
+        Label(frame.gameObject, "Title", "批量加点", Top, new Vector2(0, 20), new Vector2(400, 50), 32, TextAnchor.MiddleCenter, HudStyle.Accent, true);
         var text = Label(frame.gameObject, "Text", "", Center, new Vector2(0, -50), new Vector2(500, 40), 24);
         var preview = Label(frame.gameObject, "Preview", "", Center, new Vector2(0, 0), new Vector2(500, 40), 24, TextAnchor.MiddleCenter, new Color(0.6f, 1f, 0.6f, 1));
         var batch = box.AddComponent<pILiangJiaDian>();

@@ -11,14 +11,10 @@ namespace Tessik.Game;
 /// <summary>The pooled and cloned objects of the game scene, built in code.</summary>
 public static class Templates
 {
-    public static readonly Template HitPuff = new("HitPuff", BuildHitPuff);
-    public static readonly Template Shell = new("BulletShell", BuildShell);
-    public static readonly Template Bullet = new("Bullet", BuildBullet);
     public static readonly Template Coin = new("Coin", BuildCoin);
     public static readonly Template Enemy = new("Enemy", BuildEnemy);
     public static readonly Template Pet = new("pet", BuildPet);
     public static readonly Template Campfire = new("fireNext", BuildCampfire);
-    public static readonly Template LaserBeam = new("sx", BuildLaserBeam);
     public static readonly Template Burst = new("Burst", FeelTemplates.BuildBurst);
     /// <summary>The white door dropped where the boss falls to the laser or a pet.</summary>
     public static Template 门 => BossTemplates.门;
@@ -41,40 +37,6 @@ public static class Templates
         sr.sprite = sprite;
         sr.sortingOrder = order;
         if (parent != null) o.SetParent(parent);
-        return o;
-    }
-
-    private static SceneObject BuildHitPuff()
-    {
-        var o = Sprite("HitPuff", GameArt.hitPuff[0], 14);
-        o.layer = GameLayers.Effect;
-        var anim = o.AddComponent<Animator>();
-        anim.controller = new AnimatorController().AddState(new AnimationClip("puff", GameArt.hitPuff, 24, loop: false));
-        o.AddComponent<Explosion>();
-        return o;
-    }
-
-    private static SceneObject BuildShell()
-    {
-        var o = Sprite("BulletShell", GameArt.shellCasing, 7);
-        o.layer = GameLayers.Effect;
-        o.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Dynamic;
-        o.AddComponent<BulletShell>().speed = 3.2f;
-        return o;
-    }
-
-    private static SceneObject BuildBullet()
-    {
-        var o = Sprite("Bullet", GameArt.bullet, 13);
-        o.tag = "bullet";
-        o.layer = GameLayers.Bullet;
-        o.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
-        var c = o.AddComponent<CircleCollider2D>();
-        c.isTrigger = true;
-        c.radius = 0.12f;
-        var b = o.AddComponent<Bullet>();
-        b.speed = 22f;
-        b.explosionPrefab = HitPuff;
         return o;
     }
 
@@ -161,27 +123,6 @@ public static class Templates
         pet.射击数量 = PetShots;
         pet.子弹 = BossTemplates.PetBullet;
         o.transform.position = new Vector3(GameRandom.Range(-3f, 3f), GameRandom.Range(-9f, -5f), 0);
-        return o;
-    }
-
-    private static SceneObject BuildLaserBeam()
-    {
-        // a wide translucent glow with a thin bright core drawn over it
-        var o = new SceneObject("sx");
-        var line = o.AddComponent<LineRenderer>();
-        line.width = 0.32f;
-        line.startColor = new Color(0.2f, 0.75f, 1f, 0.55f);
-        line.endColor = new Color(0.45f, 0.95f, 1f, 0.7f);
-        line.sortingOrder = 15;
-        line.enabled = false;
-        var coreObj = new SceneObject("Core");
-        var core = coreObj.AddComponent<LineRenderer>();
-        core.width = 0.09f;
-        core.startColor = new Color(0.85f, 1f, 1f, 1f);
-        core.endColor = Color.white;
-        core.sortingOrder = 16;
-        core.enabled = false;
-        coreObj.SetParent(o);
         return o;
     }
 

@@ -61,7 +61,7 @@ public class Gun : Behaviour
     /// <summary>The weapon's record, found by its name as it is now, or null when the hero does not own it.</summary>
     public Weapon? FindRecord()
     {
-        var list = LoadJson.Instance.heroModel.weaponArray;
+        var list = GameSession.current.heroModel.weaponArray;
         if (list == null) return null;
         string name = weaponName;
         for (int i = 0; i < list.Count; i++)

@@ -56,7 +56,7 @@ public class Lasergun : Gun
         if (record.bulletNum == 0) record.bulletNum = 1;
         // each beam is a scene object: a doctored count is held to what the beam upgrade can reach
         if (record.bulletNum > kind.maxCount!.Value) record.bulletNum = kind.maxCount.Value;
-        LoadJson.Instance.Save();
+        GameSession.current.Save();
         if (muzzlePos == null) return;
         for (int i = 0; i < record.bulletNum; i++) AddBeam(muzzlePos);
     }
@@ -87,7 +87,7 @@ public class Lasergun : Gun
     private Weapon? Record()
     {
         aa = -1;
-        var list = LoadJson.Instance.heroModel.weaponArray;
+        var list = GameSession.current.heroModel.weaponArray;
         if (list == null) return null;
         for (int i = 0; i < list.Count; i++)
         {

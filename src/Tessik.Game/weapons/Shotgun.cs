@@ -29,7 +29,7 @@ public class Shotgun : Gun
         if (record.bulletNum > max)
         {
             record.bulletNum = max;
-            LoadJson.Instance.Save();
+            GameSession.current.Save();
         }
     }
 

@@ -22,7 +22,7 @@ public static class WeaponCatalogue
         projectileTag = "bullet", chargedOnlyWhenHeld = true, zeroAttackHitsAsOne = true, shotReturnsOnHit = true,
         tunable = true,
         icon = static () => GameArt.pistol,
-        shot = static () => Templates.Bullet, shell = static () => Templates.Shell,
+        shot = static () => WeaponTemplates.Bullet, shell = static () => WeaponTemplates.Shell,
     };
 
     public static readonly WeaponKind Fireworks = new()
@@ -35,7 +35,7 @@ public static class WeaponCatalogue
         projectileTag = "bullet", zeroAttackHitsAsOne = true, shotReturnsOnHit = true,
         tunable = true,
         icon = static () => GameArt.fireworksLauncher, shotSound = static () => WeaponSounds.fireworks,
-        shot = static () => WeaponTemplates.FireworkBullet, shell = static () => Templates.Shell,
+        shot = static () => WeaponTemplates.FireworkBullet, shell = static () => WeaponTemplates.Shell,
     };
 
     public static readonly WeaponKind Wheel = new()
@@ -91,7 +91,7 @@ public static class WeaponCatalogue
         maxCount = 35, intervalFloor = 0.15f, rangeCap = 12,
         projectileTag = "tantan", hurtsBoss = false,
         icon = static () => GameArt.bouncingGun, shotSound = static () => WeaponSounds.bounceShot,
-        shot = static () => WeaponTemplates.BouncingShot, shell = static () => Templates.Shell,
+        shot = static () => WeaponTemplates.BouncingShot, shell = static () => WeaponTemplates.Shell,
     };
 
     private static readonly WeaponKind[] s_all = [Pistol, Fireworks, Wheel, Laser, Lightning, Mud, Bouncing];

@@ -43,7 +43,7 @@ public class circle : Behaviour
         marker.SetActive(true);
         var bar = root.GetChild(HealthChild).GetComponent<healthBar>();
         if (bar == null || bar.hp <= 0) return;
-        float damage = LoadJson.Instance.heroModel.circleDamage;
+        float damage = GameSession.current.heroModel.circleDamage;
         // unlike the other killers the bell leaves the coin's tint as it was
         var drops = new KillDrops(body.transform.position, coin, tintCoin: false);
         if (Combat.Hit(root, bar, damage, WeaponName, drops, countsZero: false)) marker.SetActive(false);

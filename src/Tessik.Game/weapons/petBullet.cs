@@ -66,7 +66,7 @@ public class petBullet : Behaviour
         ObjectPool.Instance.PushObject(gameObject);
     }
 
-    private static float PistolAttack() => WeaponCatalogue.Pistol.RecordIn(LoadJson.Instance.heroModel.weaponArray)?.attack ?? 0;
+    private static float PistolAttack() => WeaponCatalogue.Pistol.RecordIn(GameSession.current.heroModel.weaponArray)?.attack ?? 0;
 
     private void Burst()
     {

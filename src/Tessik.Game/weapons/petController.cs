@@ -36,7 +36,7 @@ public class petController : Behaviour
         animator = GetComponent<Animator>();
         rigidbody = GetComponent<Rigidbody2D>();
         picture = GetComponent<SpriteRenderer>();
-        player = LoadJson.Instance.player;
+        player = GameSession.current.player;
         start = true;
         rotatePoint = gameObject.GetChild(1);
     }
@@ -55,7 +55,7 @@ public class petController : Behaviour
         if (Vector2.Distance(here, tempPoint.XY()) > 0.1f)
         {
             animator?.SetBool("isMoving", true);
-            var next = VectorMath.MoveTowards(here, tempPoint.XY(), LoadJson.Instance.heroModel.speed * Time.deltaTime);
+            var next = VectorMath.MoveTowards(here, tempPoint.XY(), GameSession.current.heroModel.speed * Time.deltaTime);
             // the picture faces right; mirror it when walking left
             if (picture != null && next.X != here.X) picture.flipX = next.X < here.X;
             transform.position = new Vector3(next.X, next.Y, 0);

@@ -133,7 +133,7 @@ public class FeelTests
             var look = e.GetComponent<EnemyLook>()!;
             var picture = e.GetChild(0).transform.localPosition;
             Assert.Equal(new Vector2(picture.X, picture.Y), look.offset);
-            Assert.True(look.offset.Length() <= EnemyLook.MaxOffset + 1e-5f);
+            Assert.True(look.offset.Length() <= Scatter.MaxOffset + 1e-5f);
             offsets.Add(look.offset);
             Assert.Equal(new Vector3(5, -6, 0), e.transform.position);
             Assert.Equal(Vector3.Zero, e.GetChild(3).transform.localPosition);

@@ -84,7 +84,7 @@ public class HealthAndEnemyTests
         using var w = new GameWorld();
         w.QuietSpawner();
         w.hero.Level = level;
-        var bullet = ObjectPool.Instance.GetObject(Templates.Bullet);
+        var bullet = ObjectPool.Instance.GetObject(WeaponTemplates.Bullet);
         var e = w.Enemy(new Vector2(0, -8), hp: 5f);
         GameWorld.Body(e).OnTriggerEnter2D(bullet.GetComponent<CircleCollider2D>()!);
         Assert.Equal(flies, bullet.activeSelf);

@@ -92,10 +92,10 @@ public class PistolTests
     {
         var (w, _) = Quiet();
         using var __ = w;
-        var toWall = ObjectPool.Instance.GetObject(Templates.Bullet);
+        var toWall = ObjectPool.Instance.GetObject(WeaponTemplates.Bullet);
         toWall.transform.position = new Vector3(33.3f, -8, 0);
         toWall.GetComponent<Bullet>()!.SetSpeed(Vector2.UnitX);
-        var free = ObjectPool.Instance.GetObject(Templates.Bullet);
+        var free = ObjectPool.Instance.GetObject(WeaponTemplates.Bullet);
         free.transform.position = new Vector3(-20, -8, 0);
         free.GetComponent<Bullet>()!.SetSpeed(Vector2.UnitY);
         w.host.Step(3);
@@ -113,7 +113,7 @@ public class PistolTests
         using var __ = w;
         var e = Sturdy(w, new Vector2(-10, -8));
         var bar = GameWorld.Bar(e);
-        var b = ObjectPool.Instance.GetObject(Templates.Bullet);
+        var b = ObjectPool.Instance.GetObject(WeaponTemplates.Bullet);
         b.transform.position = new Vector3(-12, -8, 0);
         b.GetComponent<Bullet>()!.speed = 200f; // 4 units a step, more than the enemy is wide
         b.GetComponent<Bullet>()!.SetSpeed(Vector2.UnitX);
@@ -127,7 +127,7 @@ public class PistolTests
     {
         var (w, _) = Quiet();
         using var __ = w;
-        var shell = ObjectPool.Instance.GetObject(Templates.Shell);
+        var shell = ObjectPool.Instance.GetObject(WeaponTemplates.Shell);
         var sr = shell.GetComponent<SpriteRenderer>()!;
         sr.color = new Color(0.2f, 0.1f, 0.05f, 1);
         shell.SetActive(false);

@@ -19,7 +19,7 @@ public class StackedHitTests
         w.host.Step();
         var enemies = new[] { w.Enemy(new Vector2(-10, -8), hp: 1e6f), w.Enemy(new Vector2(-10, -8), hp: 1e6f) };
         foreach (var e in enemies) e.GetComponent<EnemyController>()!.enabled = false;
-        var b = ObjectPool.Instance.GetObject(Templates.Bullet);
+        var b = ObjectPool.Instance.GetObject(WeaponTemplates.Bullet);
         b.transform.position = new Vector3(-11.2f, -8, 0);
         b.GetComponent<Bullet>()!.SetSpeed(Vector2.UnitX);
 

@@ -12,7 +12,7 @@ public static class BossHurtsHero
 
     public static void Hit(float damage)
     {
-        var game = LoadJson.Instance;
+        var game = GameSession.current;
         game.hpGameObject.BlinkPlayer(damage);
         game.hpGameObject.heroBloodUpdate();
         game.Save();

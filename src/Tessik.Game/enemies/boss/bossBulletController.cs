@@ -39,7 +39,7 @@ public class bossBulletController : Behaviour
                 break;
             case "Player":
                 BossHurtsHero.Burst(explosionPrefab, gameObject);
-                BossHurtsHero.Hit(BossHurtsHero.BulletDamage(LoadJson.Instance.heroModel.zhuansheng));
+                BossHurtsHero.Hit(BossHurtsHero.BulletDamage(GameSession.current.heroModel.zhuansheng));
                 break;
         }
     }

@@ -71,7 +71,7 @@ public class bossFirst : Behaviour
                 orb.SetActive(false);
                 lasersPool.Add(orb);
             }
-        player = LoadJson.Instance.player;
+        player = GameSession.current.player;
     }
 
     private void Reset()
@@ -122,7 +122,7 @@ public class bossFirst : Behaviour
         if (hb == null || hb.hp > 0 || !gameObject.isDestroyed && gameObject.activeSelf) return;
         BossStats.hp = hb.hp;
         BossStats.kills++;
-        LoadJson.Instance.player.GetComponent<AudioSource>()?.PlayOneShot(GameSounds.bossDeath);
+        GameSession.current.player.GetComponent<AudioSource>()?.PlayOneShot(GameSounds.bossDeath);
     }
 
     public void move()

@@ -15,7 +15,7 @@ public class bossPistol1 : Behaviour
     public override void Start()
     {
         transform.localPosition = Vector3.Zero;
-        player = LoadJson.Instance.player;
+        player = GameSession.current.player;
         picture = GetComponent<SpriteRenderer>();
     }
 

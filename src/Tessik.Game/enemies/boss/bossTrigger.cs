@@ -20,7 +20,7 @@ public class bossTrigger : Behaviour
                 break;
             case "Player":
                 BossHurtsHero.Burst(explosionPrefab, gameObject);
-                BossHurtsHero.Hit(BossHurtsHero.RingDamage(LoadJson.Instance.heroModel.zhuansheng));
+                BossHurtsHero.Hit(BossHurtsHero.RingDamage(GameSession.current.heroModel.zhuansheng));
                 break;
         }
     }

@@ -37,7 +37,7 @@ public class goBossRoom : Singleton<goBossRoom>
 
     public override void Start()
     {
-        if (text2 != null) text2.text = Caption(LoadJson.Instance.heroModel.zhuansheng);
+        if (text2 != null) text2.text = Caption(GameSession.current.heroModel.zhuansheng);
     }
 
     public override void OnTriggerEnter2D(Collider2D other)
@@ -50,7 +50,7 @@ public class goBossRoom : Singleton<goBossRoom>
     public override void OnTriggerStay2D(Collider2D other)
     {
         if (other.tag != "Player") return;
-        if (!Opens(LoadJson.Instance.heroModel)) return;
+        if (!Opens(GameSession.current.heroModel)) return;
         time += Time.deltaTime;
         ShowSeconds((int)time);
         if (time <= StandSeconds) return;

@@ -14,7 +14,8 @@ namespace Tessik.Game;
 public class DeathBursts : Behaviour
 {
     public const int QueueSize = 64;
-    public Template burst = Templates.Burst;
+    /// <summary>The burst template; the scene sets it.</summary>
+    public Template burst = null!;
 
     private static readonly Vector2[] positions = new Vector2[QueueSize];
     private static readonly bool[] elites = new bool[QueueSize];
@@ -64,18 +65,18 @@ public class DeathBursts : Behaviour
         }
         queued = 0;
 
-        if (levelUps > 0 && LoadJson.HasInstance)
+        if (levelUps > 0 && GameSession.HasInstance)
         {
             levelUps = 0;
-            var p = LoadJson.Instance.player.transform.position;
+            var p = GameSession.current.player.transform.position;
             // the level-up panel pauses the game; the wave plays on over it
             ObjectPool.Instance.GetObject(burst).GetComponent<Burst>()!.Play(new Vector2(p.X, p.Y), LevelColor, 2.6f, 0.6f, realtime: true, wave: true);
             ScreenShake.Kick(0.12f, 0.25f);
         }
 
-        if (LoadJson.HasInstance)
+        if (GameSession.HasInstance)
         {
-            float hp = LoadJson.Instance.heroModel.hp;
+            float hp = GameSession.current.heroModel.hp;
             if (hp < lastHeroHp) ScreenShake.Kick(0.1f, 0.18f);
             lastHeroHp = hp;
         }

@@ -38,7 +38,7 @@ public class Burst : Behaviour
         this.wave = wave;
         age = 0;
         // each burst turns a little so no two look the same
-        float turn = EnemyLook.Offset(++plays).X * 9f;
+        float turn = Scatter.Offset(++plays).X * 9f;
         for (int i = 0; i < Sparks; i++)
         {
             float a = turn + i * MathF.Tau / Sparks;

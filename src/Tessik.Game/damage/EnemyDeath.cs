@@ -40,7 +40,7 @@ public static class EnemyDeath
     /// <summary>The live count goes down and the HUD shows it.</summary>
     public static void LeaveFloor()
     {
-        var game = LoadJson.Instance;
+        var game = GameSession.current;
         game.monstercurrentNumber--;
         game.设置当前怪物数量显示();
     }

@@ -11,6 +11,10 @@ namespace Tessik.Game;
 /// <summary>The pooled shots and effects of the six weapons beside the pistol, and which weapon takes which.</summary>
 public static class WeaponTemplates
 {
+    public static readonly Template HitPuff = new("HitPuff", BuildHitPuff);
+    public static readonly Template Shell = new("BulletShell", BuildShell);
+    public static readonly Template Bullet = new("Bullet", BuildBullet);
+    public static readonly Template LaserBeam = new("sx", BuildLaserBeam);
     public static readonly Template FireworkBullet = new("FireworkBullet", BuildFireworkBullet);
     public static readonly Template Rocket = new("Rocket", BuildRocket);
     public static readonly Template RocketBlast = new("hjExplosio", BuildRocketBlast);
@@ -29,25 +33,8 @@ public static class WeaponTemplates
     public static void Register()
     {
         var pool = ObjectPool.Instance;
-        foreach (var t in new[] { Templates.Bullet, Templates.Shell, Templates.HitPuff, FireworkBullet, Rocket, RocketBlast, Bolt, BouncingShot, ReboundSpark, MudBall, MudSplash })
+        foreach (var t in new[] { Bullet, Shell, HitPuff, FireworkBullet, Rocket, RocketBlast, Bolt, BouncingShot, ReboundSpark, MudBall, MudSplash })
             pool.CountAsProjectile(t);
-    }
-
-    /// <summary>Gives a hero weapon its shot, shell and sound from its catalogue entry.</summary>
-    public static void Wire(Gun gun)
-    {
-        if (gun.kind is { } kind)
-        {
-            gun.bulletPrefab = kind.shot?.Invoke();
-            gun.shellPrefab = kind.shell?.Invoke();
-            gun.shotSound = kind.shotSound?.Invoke();
-        }
-        if (gun is Lasergun laser)
-        {
-            laser.sx = Templates.LaserBeam;
-            laser.coin = Templates.Coin;
-            laser.门 = Templates.门;
-        }
     }
 
     /// <summary>The laser's hit effect: a spark star that pulses while a beam rests on something.</summary>
@@ -92,7 +79,7 @@ public static class WeaponTemplates
         Area(o, 0.14f / 1.5f);
         var b = o.AddComponent<Bullet>();
         b.speed = 16f;
-        b.explosionPrefab = Templates.HitPuff;
+        b.explosionPrefab = HitPuff;
         return o;
     }
 
@@ -180,6 +167,57 @@ public static class WeaponTemplates
             length: 0.45f, scaleCurve: t => new Vector3(0.6f + 0.9f * MathF.Sqrt(t), 0.6f + 0.9f * MathF.Sqrt(t), 1)));
         o.AddComponent<Explosion>();
         Sound(o, WeaponSounds.mudSplat);
+        return o;
+    }
+
+    private static SceneObject BuildHitPuff()
+    {
+        var o = Sprite("HitPuff", GameArt.hitPuff[0], 14, "Untagged", GameLayers.Effect);
+        var anim = o.AddComponent<Animator>();
+        anim.controller = new AnimatorController().AddState(new AnimationClip("puff", GameArt.hitPuff, 24, loop: false));
+        o.AddComponent<Explosion>();
+        return o;
+    }
+
+    private static SceneObject BuildShell()
+    {
+        var o = Sprite("BulletShell", GameArt.shellCasing, 7, "Untagged", GameLayers.Effect);
+        o.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Dynamic;
+        o.AddComponent<BulletShell>().speed = 3.2f;
+        return o;
+    }
+
+    private static SceneObject BuildBullet()
+    {
+        var o = Sprite("Bullet", GameArt.bullet, 13, "bullet", GameLayers.Bullet);
+        o.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        var c = o.AddComponent<CircleCollider2D>();
+        c.isTrigger = true;
+        c.radius = 0.12f;
+        var b = o.AddComponent<Bullet>();
+        b.speed = 22f;
+        b.explosionPrefab = HitPuff;
+        return o;
+    }
+
+    private static SceneObject BuildLaserBeam()
+    {
+        // a wide translucent glow with a thin bright core drawn over it
+        var o = new SceneObject("sx");
+        var line = o.AddComponent<LineRenderer>();
+        line.width = 0.32f;
+        line.startColor = new Color(0.2f, 0.75f, 1f, 0.55f);
+        line.endColor = new Color(0.45f, 0.95f, 1f, 0.7f);
+        line.sortingOrder = 15;
+        line.enabled = false;
+        var coreObj = new SceneObject("Core");
+        var core = coreObj.AddComponent<LineRenderer>();
+        core.width = 0.09f;
+        core.startColor = new Color(0.85f, 1f, 1f, 1f);
+        core.endColor = Color.white;
+        core.sortingOrder = 16;
+        core.enabled = false;
+        coreObj.SetParent(o);
         return o;
     }
 }

@@ -11,8 +11,28 @@ namespace Tessik.Game;
 /// The game scene's controller: owns the live hero record, loads, migrates, repairs and saves it,
 /// binds the HUD by path, shows the counters and builds the skill tables.
 /// </summary>
-public class LoadJson : Singleton<LoadJson>
+public class LoadJson : Singleton<LoadJson>, IGameSession
 {
+    static LoadJson() => GameSession.Use(static () => Instance, static () => HasInstance);
+
+    /// <summary>Lets the behaviours beneath the controller find it; the bootstrap calls it before any scene.</summary>
+    public static void Register() => GameSession.Use(static () => Instance, static () => HasInstance);
+
+    HeroModel IGameSession.heroModel { get => heroModel; set => heroModel = value; }
+    SceneObject IGameSession.player => player;
+    healthBar IGameSession.hpGameObject => hpGameObject;
+    SceneObject IGameSession.diePanel => diePanel;
+    SceneObject IGameSession.updatePanel => updatePanel;
+    SceneObject IGameSession.scrollContent => scrollContent;
+    int IGameSession.monstercurrentNumber { get => monstercurrentNumber; set => monstercurrentNumber = value; }
+    int IGameSession.monsterMapNumber => monsterMapNumber;
+    SceneObject IGameSession.升级加点按钮 => 升级加点按钮;
+    SceneObject IGameSession.批量加点按钮 => 批量加点按钮;
+    int IGameSession.当前手持武器序号 { get => 当前手持武器序号; set => 当前手持武器序号 = value; }
+    float IGameSession.武器伤害 { get => 武器伤害; set => 武器伤害 = value; }
+    List<string> IGameSession.skillArr => skillArr;
+    Dictionary<string, Func<string, string>> IGameSession.skillFuncDic => skillFuncDic;
+
     public HeroModel heroModel = null!;
     public healthBar hpGameObject = null!;
     public expBar expGameObject = null!;
