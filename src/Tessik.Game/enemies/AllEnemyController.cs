@@ -33,6 +33,20 @@ public class AllEnemyController : Singleton<AllEnemyController>
     public int spawned { get; private set; }
 
     private Action? elite;
+    private Action? revived;
+
+    public override void Awake()
+    {
+        base.Awake();
+        if (gameObject.isDestroyed) return;
+        revived ??= startInvke;
+        GameEvents.heroRevived += revived;
+    }
+
+    public override void OnDestroy()
+    {
+        if (revived != null) GameEvents.heroRevived -= revived;
+    }
 
     public override void Start()
     {

@@ -25,7 +25,7 @@ public class selectGun : Behaviour
         Part(0)?.SetActive(false);
         Part(2)?.SetActive(true);
         // a save that marks several weapons, or none, shows the one the hero holds as equipped
-        if (EquippedRecord() != record)
+        if (EquipOnStart.EquippedRecord() != record)
         {
             Part(1)?.SetActive(false);
             return;
@@ -77,28 +77,14 @@ public class selectGun : Behaviour
     }
 
     /// <summary>The slot of a weapon in the list, for the keys that switch weapons.</summary>
+    static selectGun() => GameEvents.weaponCycled += static name => SlotOf(name)?.ButtonClick();
+
     public static selectGun? SlotOf(string weaponName)
     {
         var content = LoadJson.Instance.scrollContent;
         if (content == null) return null;
         var slot = content.FindChild(weaponName);
         return slot?.GetComponent<selectGun>();
-    }
-
-    /// <summary>The record the hero holds at scene start: the first one marked, else the first owned.</summary>
-    public static Weapon? EquippedRecord()
-    {
-        var weapons = LoadJson.Instance.heroModel.weaponArray;
-        if (weapons == null) return null;
-        Weapon? first = null;
-        for (int i = 0; i < weapons.Count; i++)
-        {
-            var w = weapons[i];
-            if (w == null) continue;
-            if (w.isEquip) return w;
-            first ??= w;
-        }
-        return first;
     }
 
     private SceneObject? Part(int index) => index < gameObject.childCount ? gameObject.GetChild(index) : null;

@@ -11,9 +11,25 @@ public class EquipOnStart : Behaviour
     public override void Awake()
     {
         int child = 0;
-        var equipped = selectGun.EquippedRecord();
+        var equipped = EquippedRecord();
         if (equipped != null && equipped.id is >= 1 and <= 7) child = ChildOfId[equipped.id];
         for (int i = 0; i < 7 && i < gameObject.childCount; i++) gameObject.GetChild(i).SetActive(i == child);
         GetComponent<PlayerMovement>()?.RefreshOwnedGuns();
+    }
+
+    /// <summary>The record the hero holds at scene start: the first one marked, else the first owned.</summary>
+    public static Weapon? EquippedRecord()
+    {
+        var weapons = GameSession.current.heroModel.weaponArray;
+        if (weapons == null) return null;
+        Weapon? first = null;
+        for (int i = 0; i < weapons.Count; i++)
+        {
+            var w = weapons[i];
+            if (w == null) continue;
+            if (w.isEquip) return w;
+            first ??= w;
+        }
+        return first;
     }
 }

@@ -62,7 +62,7 @@ public class PlayerMovement : Behaviour
             gunNum--;
             if (gunNum < 0) gunNum = guns.Length - 1;
             guns[gunNum].SetActive(true);
-            selectGun.SlotOf(guns[gunNum].name)?.ButtonClick();
+            GameEvents.RaiseWeaponCycled(guns[gunNum].name);
         }
         if (KeyBindings.Pressed(InputAction.NextWeapon))
         {
@@ -70,7 +70,7 @@ public class PlayerMovement : Behaviour
             gunNum++;
             if (gunNum > guns.Length - 1) gunNum = 0;
             guns[gunNum].SetActive(true);
-            selectGun.SlotOf(guns[gunNum].name)?.ButtonClick();
+            GameEvents.RaiseWeaponCycled(guns[gunNum].name);
         }
     }
 

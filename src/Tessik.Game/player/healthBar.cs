@@ -99,8 +99,7 @@ public class healthBar : Behaviour
         // every enemy went with the pool; left as it was, the count would hold phantoms against the cap
         game.monstercurrentNumber = 0;
         game.设置当前怪物数量显示();
-        AllEnemyController.Instance.startInvke();
-        if (goBossRoom.HasInstance) goBossRoom.Instance.bossRoom?.SetActive(false);
+        GameEvents.RaiseHeroRevived();
         game.player.transform.position = RevivePosition;
         game.heroModel.die = false;
         Show(hp, maxHp);

@@ -13,6 +13,10 @@ public static class GameEvents
     public static event Action? enemySpawned;
     public static event Action<int>? levelReached;
     public static event Action<int>? floorReached;
+    /// <summary>Q or E showed another weapon, by name: the slot list equips it.</summary>
+    public static event Action<string>? weaponCycled;
+    /// <summary>The hero came back on the spot: the spawner starts again and the boss room closes.</summary>
+    public static event Action? heroRevived;
 
     public static void RaiseHeroDied() => heroDied?.Invoke();
     public static void RaiseLevelPanelOpened() => levelPanelOpened?.Invoke();
@@ -21,4 +25,6 @@ public static class GameEvents
     public static void RaiseEnemySpawned() => enemySpawned?.Invoke();
     public static void RaiseLevelReached(int level) => levelReached?.Invoke(level);
     public static void RaiseFloorReached(int floor) => floorReached?.Invoke(floor);
+    public static void RaiseWeaponCycled(string weapon) => weaponCycled?.Invoke(weapon);
+    public static void RaiseHeroRevived() => heroRevived?.Invoke();
 }

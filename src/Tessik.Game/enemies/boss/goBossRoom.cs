@@ -19,6 +19,21 @@ public class goBossRoom : Singleton<goBossRoom>
     public Text? text2;
     public SceneObject? bossRoom;
 
+    private Action? revived;
+
+    public override void Awake()
+    {
+        base.Awake();
+        if (gameObject.isDestroyed) return;
+        revived ??= () => bossRoom?.SetActive(false);
+        GameEvents.heroRevived += revived;
+    }
+
+    public override void OnDestroy()
+    {
+        if (revived != null) GameEvents.heroRevived -= revived;
+    }
+
     public const float StandSeconds = 6f;
     public static readonly Vector3 Arrival = new(3.95f, -18.54f, 0);
 
