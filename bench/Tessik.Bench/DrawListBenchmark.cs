@@ -4,6 +4,9 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game;
+using Tessik.Game.Platform;
+using Tessik.Game.Scenes;
+using Tessik.Game.Util;
 
 namespace Tessik.Bench;
 

@@ -6,6 +6,13 @@ using Tessik.Engine.Hosting;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game;
+using Tessik.Game.Control;
+using Tessik.Game.Enemies;
+using Tessik.Game.Platform;
+using Tessik.Game.Player;
+using Tessik.Game.Scenes;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
 namespace Tessik.Bench;
 

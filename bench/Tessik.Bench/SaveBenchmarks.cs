@@ -1,7 +1,9 @@
 using System.Security.Cryptography;
 using BenchmarkDotNet.Attributes;
-using Tessik.Game;
 using Tessik.Game.Platform;
+using Tessik.Game.Progression;
+using Tessik.Game.Scenes;
+using Tessik.Game.State;
 
 namespace Tessik.Bench;
 

@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 using System.Text.Unicode;
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
-using Tessik.Game;
+using Tessik.Game.Scenes;
 
 namespace Tessik.Desktop;
 

@@ -4,7 +4,9 @@ using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using System.Text.Unicode;
 using Tessik.Game;
+using Tessik.Game.Control;
 using Tessik.Game.Platform;
+using Tessik.Game.State;
 
 namespace Tessik.Desktop;
 

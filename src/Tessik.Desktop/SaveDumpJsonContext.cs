@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Tessik.Game;
+using Tessik.Game.State;
 
 namespace Tessik.Desktop;
 

@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
 using Tessik.Desktop;
-using Tessik.Game;
 using Tessik.Game.Platform;
+using Tessik.Game.Scenes;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
 namespace Tessik.Desktop.Tests;
 

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 
-using Tessik.Game;
+using Tessik.Game.Scenes;
 
 namespace Tessik.Desktop.Tests;
 

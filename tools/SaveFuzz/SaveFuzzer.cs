@@ -5,7 +5,11 @@ using Tessik.Engine.Hosting;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game;
+using Tessik.Game.Control;
 using Tessik.Game.Platform;
+using Tessik.Game.Scenes;
+using Tessik.Game.State;
+using Tessik.Game.Util;
 
 namespace Tessik.Tools.SaveFuzz;
 

@@ -4,8 +4,12 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Platform;
+using Tessik.Game.Player;
+using Tessik.Game.Progression;
+using Tessik.Game.State;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Control;
 
 /// <summary>
 /// The game scene's controller: owns the live hero record, loads, migrates, repairs and saves it,

@@ -1,7 +1,8 @@
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
 
-
-namespace Tessik.Game;
+namespace Tessik.Game.Damage;
 
 /// <summary>
 /// The one way anything hurts an enemy or the boss: the bar goes down by the hit, the damage is

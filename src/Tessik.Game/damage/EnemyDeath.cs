@@ -2,8 +2,10 @@ using System.Numerics;
 using Tessik.Engine.Core;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Damage;
 
 /// <summary>
 /// The one way an enemy or the boss dies: the kill is credited, its drops are placed, it goes back

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Tessik.Engine.SceneGraph;
 
-
-namespace Tessik.Game;
+namespace Tessik.Game.Damage;
 
 /// <summary>
 /// What an enemy leaves when it dies, by the rules of what ended it: a coin (tinted red for an

@@ -4,8 +4,11 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
+using Tessik.Game.Damage;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>
 /// The spawner: a floor clock that raises the floor every 90 s, a steady stream of enemies up to

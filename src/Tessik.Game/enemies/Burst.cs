@@ -3,8 +3,9 @@ using Tessik.Engine.Core;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>
 /// One pooled burst: sparks that fly out from a point and fade, or a ring that widens, then the

@@ -2,8 +2,10 @@ using System.Numerics;
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>
 /// Plays the pooled feedback of the game scene: a burst where an enemy died (stronger for an

@@ -2,8 +2,12 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
+using Tessik.Game.Damage;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>
 /// The enemy's damage intake: a projectile's tag picks, through the weapon catalogue, the record

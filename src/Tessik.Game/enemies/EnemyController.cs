@@ -4,8 +4,9 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
+using Tessik.Game.Player;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>Walks straight at the hero, faster on later floors, mirrored to face it.</summary>
 public class EnemyController : Behaviour

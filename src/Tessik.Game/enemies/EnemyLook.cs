@@ -4,8 +4,11 @@ using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Damage;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>
 /// How an enemy reads on screen, leaving its rules alone: its picture (child 0) sits a little

@@ -2,8 +2,9 @@ using System.Numerics;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
+using Tessik.Game.Player;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>
 /// Keeps enemy health texts readable in a crowd: a few times a second the enemies are taken

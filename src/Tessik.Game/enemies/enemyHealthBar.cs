@@ -1,6 +1,6 @@
 using Tessik.Engine.Scripting;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>An empty behaviour of the enemy's bar; the bar's work is <see cref="healthBar"/>'s.</summary>
 public class enemyHealthBar : Behaviour

@@ -3,8 +3,10 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>The rebirth door: one more rebirth, a fresh record that keeps the rebirths, and the game anew.</summary>
 public class movePosition : Behaviour

@@ -5,8 +5,9 @@ using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Player;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>
 /// Standing in it for a few seconds steps the floor by <see cref="number"/>, or, with 0,

@@ -2,9 +2,10 @@ using System.Numerics;
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
+using Tessik.Game.Player;
 using static Tessik.Engine.Ui.UiFactory;
 
-namespace Tessik.Game;
+namespace Tessik.Game.FrontEnd;
 
 /// <summary>The settings screen's row for the controls help, the screen shake switch and the key bindings.</summary>
 public static class FeelSettings

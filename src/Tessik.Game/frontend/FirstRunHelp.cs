@@ -7,9 +7,11 @@ using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Platform;
+using Tessik.Game.Util;
 using static Tessik.Engine.Ui.UiFactory;
 
-namespace Tessik.Game;
+namespace Tessik.Game.FrontEnd;
 
 /// <summary>
 /// The controls, shown over the game the first time the game scene starts and again when the

@@ -1,7 +1,7 @@
 using Tessik.Engine.Scripting;
 using Tessik.Game.Art;
 
-namespace Tessik.Game;
+namespace Tessik.Game.FrontEnd;
 
 /// <summary>Starts the title tune with the front end, at the volumes the player chose.</summary>
 public class FrontEndMusic : Behaviour

@@ -1,4 +1,4 @@
-namespace Tessik.Game;
+namespace Tessik.Game.FrontEnd;
 
 /// <summary>Where the login part of the front end stands.</summary>
 public enum FrontEndState

@@ -10,7 +10,7 @@ using Tessik.Game.Art;
 using Tessik.Game.Platform;
 using static Tessik.Engine.Ui.UiFactory;
 
-namespace Tessik.Game;
+namespace Tessik.Game.FrontEnd;
 
 /// <summary>
 /// The key-binding screen over the settings: click an action's key, press the new key. A key the

@@ -3,7 +3,7 @@ using Tessik.Engine.Inputs;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
 
-namespace Tessik.Game;
+namespace Tessik.Game.FrontEnd;
 
 /// <summary>
 /// Keyboard and gamepad on a panel: up/down (arrows or d-pad) move between rows, left/right

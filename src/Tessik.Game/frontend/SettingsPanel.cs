@@ -5,9 +5,10 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Weapons;
 using static Tessik.Engine.Ui.UiFactory;
 
-namespace Tessik.Game;
+namespace Tessik.Game.FrontEnd;
 
 /// <summary>
 /// Builds the settings screen of the game scene: the HUD's gear button, the panel under

@@ -2,8 +2,10 @@ using Tessik.Engine.Core;
 using Tessik.Engine.Inputs;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
+using Tessik.Game.Control;
+using Tessik.Game.Progression;
 
-namespace Tessik.Game;
+namespace Tessik.Game.FrontEnd;
 
 /// <summary>
 /// Keyboard on the shot tuning panel: T opens it for the weapon in hand or closes it, Tab moves

@@ -4,9 +4,10 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Weapons;
 using static Tessik.Engine.Ui.UiFactory;
 
-namespace Tessik.Game;
+namespace Tessik.Game.FrontEnd;
 
 /// <summary>Builds the weapon slot list on the right of the HUD and the shot tuning panel beside it.</summary>
 public static class WeaponSlotsUi

@@ -1,7 +1,8 @@
 using Tessik.Engine.Core;
 using Tessik.Engine.Scripting;
+using Tessik.Game.Platform;
 
-namespace Tessik.Game;
+namespace Tessik.Game.FrontEnd;
 
 /// <summary>The agreement screen: accepting records it and uncovers the screen beneath; rejecting quits.</summary>
 public class aggrement : Behaviour

@@ -1,7 +1,7 @@
 using Tessik.Engine.Scripting;
 using Tessik.Game.Platform;
 
-namespace Tessik.Game;
+namespace Tessik.Game.FrontEnd;
 
 /// <summary>Starts the advertising SDK's platform side when its object is created.</summary>
 public class initAd : Behaviour

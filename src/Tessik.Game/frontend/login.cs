@@ -7,7 +7,7 @@ using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
 using Tessik.Game.Platform;
 
-namespace Tessik.Game;
+namespace Tessik.Game.FrontEnd;
 
 /// <summary>
 /// The login screen: sets up the age check and the store login, skips itself for a player who

@@ -1,8 +1,12 @@
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
+using Tessik.Game.Control;
+using Tessik.Game.Player;
+using Tessik.Game.State;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.FrontEnd;
 
 /// <summary>
 /// One weapon slot of the inventory list, named after its weapon. Child 0 is the cover of a

@@ -7,8 +7,12 @@ using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Control;
+using Tessik.Game.Platform;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
-namespace Tessik.Game;
+namespace Tessik.Game.FrontEnd;
 
 /// <summary>
 /// The settings screen of the game scene: pause and resume, the sound and glow switches, the

@@ -2,8 +2,9 @@ using System.Collections;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
+using Tessik.Game.Scenes;
 
-namespace Tessik.Game;
+namespace Tessik.Game.FrontEnd;
 
 /// <summary>Starts the game: shows the loading text and asks for the game scene.</summary>
 public class start : Behaviour

@@ -1,6 +1,6 @@
 using Tessik.Game.Platform;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Platform;
 
 /// <summary>
 /// The outside services the game uses: build settings, the data folder with its stores, the login and the age check.

@@ -4,7 +4,7 @@ using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Platform;
 
 /// <summary>
 /// Keyboard and gamepad for one screen of buttons: arrows or the d-pad move the highlight,

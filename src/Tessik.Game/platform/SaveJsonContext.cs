@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Tessik.Game.State;
 
 namespace Tessik.Game.Platform;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Player;
 
 /// <summary>Keeps the camera over the hero, keeping its own z.</summary>
 public class CameraFollow : Behaviour

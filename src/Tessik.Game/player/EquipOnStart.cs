@@ -1,6 +1,7 @@
 using Tessik.Engine.Scripting;
+using Tessik.Game.State;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Player;
 
 /// <summary>At scene start, shows the weapon the record marks as equipped and hides the others.</summary>
 public class EquipOnStart : Behaviour

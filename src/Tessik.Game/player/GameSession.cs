@@ -1,4 +1,4 @@
-namespace Tessik.Game;
+namespace Tessik.Game.Player;
 
 /// <summary>
 /// Finds the game controller for the behaviours beneath it, the way its own singleton accessor

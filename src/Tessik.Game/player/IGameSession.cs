@@ -1,6 +1,7 @@
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.State;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Player;
 
 /// <summary>
 /// The game controller as the behaviours beneath it see it: the live hero record and object, the

@@ -6,7 +6,7 @@ using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Player;
 
 /// <summary>A simpler joystick controller that nothing refers to; kept for scenes that want it.</summary>
 public class PlayerController : Behaviour

@@ -6,8 +6,10 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
+using Tessik.Game.State;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Player;
 
 /// <summary>Walks the hero by the joystick, turns it to face the way it goes, and sets up pickup range and aura.</summary>
 public class PlayerMovement : Behaviour

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
+using Tessik.Game.Platform;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Player;
 
 /// <summary>
 /// A short, light shake of the camera, added after it has followed the hero. The settings

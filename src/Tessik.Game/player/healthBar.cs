@@ -4,8 +4,9 @@ using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Player;
 
 /// <summary>
 /// Health shown as a bar and a text, for enemies, the boss and the hero. On the hero's HUD bar

@@ -4,8 +4,9 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
+using Tessik.Game.State;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Player;
 
 /// <summary>The start screen's hero: joystick walking at a fixed 3 units per second.</summary>
 public class playerForStart : Behaviour

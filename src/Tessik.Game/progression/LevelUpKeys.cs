@@ -2,7 +2,7 @@ using Tessik.Engine.Inputs;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Progression;
 
 /// <summary>
 /// Keyboard and gamepad on the level-up panel: 1/2/3 or left/right pick a card, Enter (or A)

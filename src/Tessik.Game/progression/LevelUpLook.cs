@@ -5,8 +5,9 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Player;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Progression;
 
 /// <summary>
 /// The level-up panel's finish: each card shows its skill's picture, the selected card is the

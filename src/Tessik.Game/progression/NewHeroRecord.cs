@@ -1,4 +1,7 @@
-namespace Tessik.Game;
+using Tessik.Game.State;
+using Tessik.Game.Weapons;
+
+namespace Tessik.Game.Progression;
 
 /// <summary>Builds the record a new hero starts with (first start and rebirth reset).</summary>
 public static class NewHeroRecord

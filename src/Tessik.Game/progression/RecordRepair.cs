@@ -1,6 +1,8 @@
 using System.Reflection;
+using Tessik.Game.State;
+using Tessik.Game.Weapons;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Progression;
 
 /// <summary>
 /// Repairs of a record read from a file: holes in the weapon list, numbers that are not finite,

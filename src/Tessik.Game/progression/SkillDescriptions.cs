@@ -1,4 +1,6 @@
-namespace Tessik.Game;
+using Tessik.Game.Weapons;
+
+namespace Tessik.Game.Progression;
 
 /// <summary>The one-line description shown on each skill's card.</summary>
 public static class SkillDescriptions

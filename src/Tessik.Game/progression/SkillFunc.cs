@@ -1,9 +1,13 @@
 using System.Numerics;
 using Tessik.Engine.Core;
 using Tessik.Engine.Physics;
-using static Tessik.Game.NumberText;
+using Tessik.Game.Player;
+using Tessik.Game.State;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
+using static Tessik.Game.Util.NumberText;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Progression;
 
 /// <summary>
 /// Skill effect handlers: each takes the skill key it was found under, applies the skill to the

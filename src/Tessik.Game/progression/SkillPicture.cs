@@ -1,8 +1,8 @@
-
 using Tessik.Engine.Rendering;
 using Tessik.Game.Art;
+using Tessik.Game.Weapons;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Progression;
 
 /// <summary>The picture on a level-up card: a weapon skill shows its weapon, a hero skill its own icon.</summary>
 public static class SkillPicture

@@ -1,4 +1,6 @@
-namespace Tessik.Game;
+using Tessik.Game.State;
+
+namespace Tessik.Game.Progression;
 
 /// <summary>Builds the skill pool and the dispatch table from the enumerations.</summary>
 public static class SkillTables

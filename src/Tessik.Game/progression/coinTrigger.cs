@@ -5,8 +5,11 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Game.Art;
+using Tessik.Game.Damage;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Progression;
 
 /// <summary>An experience pickup: once inside the hero's pickup range it flies to the hero and pays out.</summary>
 public class coinTrigger : Behaviour

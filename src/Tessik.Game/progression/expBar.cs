@@ -2,9 +2,12 @@ using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
-using static Tessik.Game.NumberText;
+using Tessik.Game.Player;
+using Tessik.Game.State;
+using Tessik.Game.Util;
+using static Tessik.Game.Util.NumberText;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Progression;
 
 /// <summary>
 /// Experience toward the next level, and the level-up panel: below level 100 each level-up opens

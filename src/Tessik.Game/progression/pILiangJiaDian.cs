@@ -2,9 +2,11 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
-using static Tessik.Game.NumberText;
+using Tessik.Game.Player;
+using Tessik.Game.Weapons;
+using static Tessik.Game.Util.NumberText;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Progression;
 
 /// <summary>
 /// The batch box: previews the held weapon's attack after spending up to 20 banked points at once,

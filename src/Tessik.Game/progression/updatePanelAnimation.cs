@@ -1,7 +1,7 @@
 using Tessik.Engine.Rendering;
 using Tessik.Engine.Scripting;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Progression;
 
 /// <summary>Lets the level-up panel animate while the game is paused.</summary>
 public class updatePanelAnimation : Behaviour

@@ -3,8 +3,9 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Art;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>
 /// The arena: a wide hall (x −34…34, y −14…−1) with a corridor up to y 28 in which the top spawn

@@ -5,8 +5,14 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
+using Tessik.Game.Control;
+using Tessik.Game.Player;
+using Tessik.Game.Progression;
+using Tessik.Game.State;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>
 /// A simple player for soak runs and benchmarks: keeps away from crowds inside the hall while

@@ -2,8 +2,11 @@ using System.Numerics;
 using Tessik.Engine.Core;
 using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Control;
+using Tessik.Game.Enemies;
+using Tessik.Game.Weapons;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>
 /// The autoplay bot's boss plan: onto the teleporter once the floor opens it, then in the room keep

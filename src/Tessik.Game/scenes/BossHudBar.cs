@@ -4,9 +4,11 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
 using static Tessik.Engine.Ui.UiFactory;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>The wide boss bar under the top counters, shown while the hero is in the boss room and the boss lives.</summary>
 public class BossHudBar : Behaviour

@@ -3,8 +3,11 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Art;
+using Tessik.Game.Enemies;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>The pooled objects of the boss fight and of the pets.</summary>
 public static class BossTemplates

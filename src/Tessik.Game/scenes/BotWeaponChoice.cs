@@ -1,5 +1,9 @@
+using Tessik.Game.Control;
+using Tessik.Game.FrontEnd;
+using Tessik.Game.Player;
+using Tessik.Game.State;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>
 /// The bot's weapon: the owned one with the most attack × shots ÷ interval, so soak runs use every

@@ -7,9 +7,11 @@ using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
 using static Tessik.Engine.Ui.UiFactory;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>
 /// A small scene that exercises the engine visibly: a joystick-driven hero among a few hundred

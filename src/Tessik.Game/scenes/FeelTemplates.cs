@@ -1,8 +1,10 @@
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Art;
+using Tessik.Game.Enemies;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>The pooled objects of the hit and death feedback.</summary>
 public static class FeelTemplates

@@ -3,9 +3,10 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
+using Tessik.Game.FrontEnd;
 using Tessik.Game.Platform;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>
 /// Plays the front end for soak runs: accepts the agreement, logs in, gives an adult's year of

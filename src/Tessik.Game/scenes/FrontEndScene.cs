@@ -4,9 +4,12 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.FrontEnd;
+using Tessik.Game.Platform;
+using Tessik.Game.Util;
 using static Tessik.Engine.Ui.UiFactory;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>
 /// Builds scene 0, the front end: the backdrop, the login screen with its two notices, the start

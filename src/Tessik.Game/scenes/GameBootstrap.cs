@@ -1,7 +1,9 @@
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
+using Tessik.Game.Control;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>Sets the game up once per process: layers, templates, sprites by path and the scenes.</summary>
 public static class GameBootstrap

@@ -6,8 +6,15 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Control;
+using Tessik.Game.Enemies;
+using Tessik.Game.FrontEnd;
+using Tessik.Game.Platform;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>Builds scene 1, the game: controller, HUD, hero, camera, spawner, arena, portals, the boss room and its teleporter.</summary>
 public static class GameScene

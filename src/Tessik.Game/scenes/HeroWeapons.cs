@@ -1,4 +1,6 @@
-namespace Tessik.Game;
+using Tessik.Game.Weapons;
+
+namespace Tessik.Game.Scenes;
 
 /// <summary>Dresses the hero's guns from their catalogue entries, and the laser with the scene's own templates.</summary>
 public static class HeroWeapons

@@ -4,9 +4,13 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Control;
+using Tessik.Game.FrontEnd;
+using Tessik.Game.Player;
+using Tessik.Game.Progression;
 using static Tessik.Engine.Ui.UiFactory;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>The game scene's UI: joystick, counters, bars, upgrade buttons, weapon list and the panels.</summary>
 public sealed class Hud
@@ -14,7 +18,6 @@ public sealed class Hud
     public SceneObject ui = null!;
     public VirtualJoystick joystick = null!;
     public Text countdown = null!;
-
 
     public static Hud Build()
     {

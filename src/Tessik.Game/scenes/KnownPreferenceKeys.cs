@@ -1,8 +1,11 @@
 using Tessik.Engine.Inputs;
 using Tessik.Game.Art;
+using Tessik.Game.FrontEnd;
 using Tessik.Game.Platform;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>The preference keys the game reads, in the order the report lists them.</summary>
 public static class KnownPreferenceKeys

@@ -1,4 +1,4 @@
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>
 /// A read-only account of the run at one moment: what the end-of-run report writes and the

@@ -1,8 +1,12 @@
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
+using Tessik.Game.Control;
+using Tessik.Game.FrontEnd;
+using Tessik.Game.Platform;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
-
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>Takes <see cref="RunSnapshot"/>s, and marks where the game scene's life began.</summary>
 public static class RunSnapshots

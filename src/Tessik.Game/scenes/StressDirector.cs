@@ -2,8 +2,14 @@ using System.Numerics;
 using Tessik.Engine.Physics;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
+using Tessik.Game.Control;
+using Tessik.Game.Enemies;
+using Tessik.Game.FrontEnd;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>
 /// Holds the stress run at its worst case: the floor clock stopped, the crowd topped up to 280 at

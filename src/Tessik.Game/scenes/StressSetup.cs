@@ -1,7 +1,11 @@
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Control;
 using Tessik.Game.Platform;
+using Tessik.Game.Progression;
+using Tessik.Game.State;
+using Tessik.Game.Weapons;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>
 /// The worst case the game can reach, set up the same way every time: floor 65 with 280 enemies,

@@ -1,4 +1,7 @@
-namespace Tessik.Game;
+using Tessik.Game.State;
+using Tessik.Game.Weapons;
+
+namespace Tessik.Game.Scenes;
 
 /// <summary>
 /// One weapon's turn in the stress run: its record at the upgrade caps, and what its behaviour

@@ -5,8 +5,13 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Enemies;
+using Tessik.Game.Player;
+using Tessik.Game.Progression;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Scenes;
 
 /// <summary>The pooled and cloned objects of the game scene, built in code.</summary>
 public static class Templates

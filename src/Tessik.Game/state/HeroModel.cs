@@ -1,4 +1,4 @@
-namespace Tessik.Game;
+namespace Tessik.Game.State;
 
 /// <summary>The saved hero record. Plain data: the constructor sets nothing.</summary>
 public class HeroModel

@@ -1,4 +1,4 @@
-namespace Tessik.Game;
+namespace Tessik.Game.State;
 
 /// <summary>Catalogue record of one skill by kind, weapon and function.</summary>
 public class SkillModel

@@ -1,4 +1,4 @@
-namespace Tessik.Game;
+namespace Tessik.Game.State;
 
 /// <summary>One owned weapon inside <see cref="HeroModel.weaponArray"/>.</summary>
 public class Weapon

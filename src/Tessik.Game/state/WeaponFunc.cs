@@ -1,4 +1,4 @@
-namespace Tessik.Game;
+namespace Tessik.Game.State;
 
 // Member names appear verbatim in skill names, so they must not be renamed.
 public enum WeaponFunc

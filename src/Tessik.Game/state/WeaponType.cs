@@ -1,4 +1,4 @@
-namespace Tessik.Game;
+namespace Tessik.Game.State;
 
 // The member name is the weapon's record name; the value is not its id.
 public enum WeaponType

@@ -1,4 +1,4 @@
-namespace Tessik.Game;
+namespace Tessik.Game.Util;
 
 /// <summary>The boss fights of one run of the process, for the end-of-run report.</summary>
 public static class BossStats

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tessik.Engine.Timing;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Util;
 
 /// <summary>A singleton that can wait; nothing calls it.</summary>
 public sealed class DelayTime : Singleton<DelayTime>

@@ -1,4 +1,4 @@
-namespace Tessik.Game;
+namespace Tessik.Game.Util;
 
 /// <summary>
 /// Moments of play that panels, tallies, sounds and the bot listen for, without the behaviours

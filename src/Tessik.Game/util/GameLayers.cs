@@ -1,6 +1,6 @@
 using Tessik.Engine.Physics;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Util;
 
 /// <summary>The game's physics layers and which of them touch.</summary>
 public static class GameLayers

@@ -1,4 +1,4 @@
-namespace Tessik.Game;
+namespace Tessik.Game.Util;
 
 /// <summary>An empty scene singleton.</summary>
 public sealed class GameManger : Singleton<GameManger>

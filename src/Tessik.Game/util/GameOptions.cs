@@ -1,4 +1,4 @@
-namespace Tessik.Game;
+namespace Tessik.Game.Util;
 
 /// <summary>Run options from the command line that the scenes read.</summary>
 public static class GameOptions

@@ -1,6 +1,6 @@
 using Tessik.Engine.Scripting;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Util;
 
 /// <summary>An empty behaviour.</summary>
 public sealed class NewBehaviourScript : Behaviour

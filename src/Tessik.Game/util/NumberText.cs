@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Util;
 
 /// <summary>
 /// How numbers look in the game's texts and how values are rounded. Many visible texts depend on

@@ -1,6 +1,6 @@
 using Tessik.Engine.SceneGraph;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Util;
 
 /// <summary>
 /// Recycles short-lived scene objects by template name. The map belongs to the process and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Util;
 
 /// <summary>A deterministic spread of small offsets, for crowded pictures, bursts and shakes.</summary>
 public static class Scatter

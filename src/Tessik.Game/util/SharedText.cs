@@ -1,4 +1,4 @@
-namespace Tessik.Game;
+namespace Tessik.Game.Util;
 
 /// <summary>
 /// One string per distinct text for texts that change often but come back to the same few values

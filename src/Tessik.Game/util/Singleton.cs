@@ -1,7 +1,7 @@
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Util;
 
 /// <summary>
 /// Scene singleton: one registered behaviour per type, found or created on first use and

@@ -1,6 +1,6 @@
 using Tessik.Engine.Scripting;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Util;
 
 /// <summary>Hands its object back to the pool after <see cref="delay"/> seconds of game time.</summary>
 public sealed class TimedDestroy : Behaviour

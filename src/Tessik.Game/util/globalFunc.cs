@@ -1,6 +1,7 @@
 using System.Reflection;
+using Tessik.Game.Platform;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Util;
 
 /// <summary>Record copies and the daily advertising counter.</summary>
 public static class globalFunc

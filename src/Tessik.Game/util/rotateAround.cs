@@ -2,7 +2,7 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Util;
 
 /// <summary>Circles its object about z around another object.</summary>
 public sealed class rotateAround : Behaviour

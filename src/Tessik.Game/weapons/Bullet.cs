@@ -2,8 +2,9 @@ using System.Numerics;
 using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>A straight projectile; enemies decide what its hits do, walls end it.</summary>
 public class Bullet : Behaviour

@@ -4,8 +4,9 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>
 /// An ejected casing: flies up and falls for a moment, stops, then fades one step per physics

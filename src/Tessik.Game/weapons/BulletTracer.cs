@@ -1,7 +1,8 @@
 using Tessik.Engine.Rendering;
 using Tessik.Engine.Scripting;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>A line whose end fades out one step per physics step, then goes back to the pool.</summary>
 public class BulletTracer : Behaviour

@@ -2,7 +2,7 @@ using Tessik.Engine.Audio;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>Plays its object's sound each time the object comes out of the pool; the clip's voice limit keeps a crowd of them to a few.</summary>
 public class EffectSound : Behaviour

@@ -1,8 +1,9 @@
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>The hit puff: goes back to the pool once its animation has played once.</summary>
 public class Explosion : Behaviour

@@ -1,4 +1,4 @@
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>The symmetric fan shared by the fireworks, the wind-fire wheel and the bouncing gun.</summary>
 public static class Fan

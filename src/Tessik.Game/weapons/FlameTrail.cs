@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.Scripting;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>
 /// Leaves the object's children on the places it passed in the last frames, so a turning rocket

@@ -7,8 +7,11 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
+using Tessik.Game.Player;
+using Tessik.Game.State;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>
 /// Base of every hero weapon: finds the nearest enemy in range, turns towards it and fires on its

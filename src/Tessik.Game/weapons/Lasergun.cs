@@ -4,8 +4,11 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
+using Tessik.Game.Damage;
+using Tessik.Game.Player;
+using Tessik.Game.State;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>
 /// The laser: one continuous beam per enemy in range, up to the record's beam count, renewed every

@@ -1,4 +1,6 @@
-namespace Tessik.Game;
+using Tessik.Game.State;
+
+namespace Tessik.Game.Weapons;
 
 /// <summary>The starting weapon: one bullet per shot at the nearest enemy in range.</summary>
 public class Pistol : Gun

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tessik.Engine.Core;
 using Tessik.Engine.Physics;
+using Tessik.Game.State;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>
 /// The lightning: aims at the first enemy the search returns, then drops bolts on the nearest

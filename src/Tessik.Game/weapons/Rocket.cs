@@ -3,8 +3,9 @@ using Tessik.Engine.Core;
 using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>
 /// A wind-fire wheel rocket: homes on a fixed point, turning harder the nearer it gets, and bursts

@@ -1,7 +1,9 @@
 using Tessik.Engine.Core;
 using Tessik.Engine.Timing;
+using Tessik.Game.State;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>
 /// The wind-fire wheel: a ring of homing rockets, launched one frame after the shot, all flying to

@@ -1,8 +1,10 @@
 using Tessik.Engine.Core;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Player;
+using Tessik.Game.State;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>
 /// The fireworks: a fan of bullets at the nearest enemy. A saved count above the cap is lowered to it

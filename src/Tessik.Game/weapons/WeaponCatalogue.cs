@@ -1,8 +1,8 @@
-
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Art;
+using Tessik.Game.State;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>
 /// The seven weapons, in the order of the hero's weapon children. Every other place that needs a

@@ -1,9 +1,9 @@
 using Tessik.Engine.Audio;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.State;
 
-
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>
 /// Everything the game knows about one weapon, as one entry of <see cref="WeaponCatalogue"/>:

@@ -5,8 +5,9 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Art;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>The pooled shots and effects of the six weapons beside the pistol, and which weapon takes which.</summary>
 public static class WeaponTemplates

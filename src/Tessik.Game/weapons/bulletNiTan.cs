@@ -2,8 +2,9 @@ using System.Numerics;
 using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>
 /// The mud ball: the enemy it reaches stops it (the enemy's side, by the tag "nitanBullet"); it

@@ -2,8 +2,10 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
+using Tessik.Game.Damage;
+using Tessik.Game.Player;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>
 /// The golden bell: hurts the enemies standing in the aura in ticks paced by one shared clock,

@@ -3,7 +3,9 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 
-namespace Tessik.Game;
+using Tessik.Game.Util;
+
+namespace Tessik.Game.Weapons;
 
 /// <summary>
 /// The wind-fire wheel's burst: for 0.3 s every enemy body that starts touching it takes one hit

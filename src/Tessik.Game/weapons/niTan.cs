@@ -1,7 +1,9 @@
 using Tessik.Engine.Core;
 using Tessik.Engine.Physics;
+using Tessik.Game.State;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>The mud pool: one mud ball per shot, with up to 5° of spread and no shell.</summary>
 public class niTan : Gun

@@ -4,8 +4,11 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
+using Tessik.Game.Damage;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>
 /// A pet's bullet: it deals the pistol's attack, charged to the pets, and what it ends drops a

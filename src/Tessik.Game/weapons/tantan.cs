@@ -1,7 +1,8 @@
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.State;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>The bouncing gun: a fan of shots that rebound off walls and enemies.</summary>
 public class tantan : Gun

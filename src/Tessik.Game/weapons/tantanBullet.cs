@@ -4,8 +4,9 @@ using Tessik.Engine.Core;
 using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Weapons;
 
 /// <summary>
 /// The bouncing shot: rebounds off walls and enemies until its short life ends, leaving a spark at

@@ -1,7 +1,9 @@
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 
-namespace Tessik.Game;
+using Tessik.Game.Util;
+
+namespace Tessik.Game.Weapons;
 
 /// <summary>
 /// A lightning bolt standing on the ground for one second; enemies that begin touching it are hit

@@ -1,3 +1,5 @@
+using Tessik.Game.Util;
+
 namespace Tessik.Game.Tests.FrontEnd;
 
 public class AdTimeTests

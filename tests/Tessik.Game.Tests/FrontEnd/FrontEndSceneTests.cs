@@ -1,6 +1,8 @@
 using Tessik.Engine.Core;
 using Tessik.Engine.Inputs;
+using Tessik.Game.FrontEnd;
 using Tessik.Game.Platform;
+using Tessik.Game.Scenes;
 
 namespace Tessik.Game.Tests.FrontEnd;
 

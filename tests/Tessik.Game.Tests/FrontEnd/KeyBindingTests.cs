@@ -1,7 +1,10 @@
 using Tessik.Engine.Inputs;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
+using Tessik.Game.FrontEnd;
 using Tessik.Game.Platform;
+using Tessik.Game.Player;
+using Tessik.Game.Progression;
 
 namespace Tessik.Game.Tests;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tessik.Game.FrontEnd;
 using Tessik.Game.Platform;
 
 namespace Tessik.Game.Tests.FrontEnd;

@@ -1,5 +1,6 @@
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
+using Tessik.Game.FrontEnd;
 using Tessik.Game.Platform;
 
 namespace Tessik.Game.Tests.FrontEnd;

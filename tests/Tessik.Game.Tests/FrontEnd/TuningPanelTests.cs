@@ -2,6 +2,10 @@ using System.Numerics;
 using Tessik.Engine.Inputs;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
+using Tessik.Game.FrontEnd;
+using Tessik.Game.Progression;
+using Tessik.Game.State;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests;
 

@@ -1,6 +1,7 @@
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
+using Tessik.Game.FrontEnd;
 
 namespace Tessik.Game.Tests;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tessik.Engine.Inputs;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
+using Tessik.Game.FrontEnd;
+using Tessik.Game.State;
 
 namespace Tessik.Game.Tests;
 

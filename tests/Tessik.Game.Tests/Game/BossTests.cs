@@ -3,6 +3,12 @@ using Tessik.Engine.Core;
 using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
+using Tessik.Game.Enemies;
+using Tessik.Game.Player;
+using Tessik.Game.Scenes;
+using Tessik.Game.State;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests;
 

@@ -6,6 +6,12 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Damage;
+using Tessik.Game.Enemies;
+using Tessik.Game.FrontEnd;
+using Tessik.Game.Platform;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests;
 

@@ -2,6 +2,10 @@ using System.Numerics;
 using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
+using Tessik.Game.Control;
+using Tessik.Game.Damage;
+using Tessik.Game.Enemies;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests;
 

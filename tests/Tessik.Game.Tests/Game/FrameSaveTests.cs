@@ -1,5 +1,7 @@
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
+using Tessik.Game.Platform;
+using Tessik.Game.Scenes;
 using Xunit;
 
 namespace Tessik.Game.Tests;

@@ -3,6 +3,10 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
+using Tessik.Game.Damage;
+using Tessik.Game.Scenes;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests;
 

@@ -5,6 +5,14 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
+using Tessik.Game.Control;
+using Tessik.Game.Damage;
+using Tessik.Game.Enemies;
+using Tessik.Game.Player;
+using Tessik.Game.Scenes;
+using Tessik.Game.State;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessik.Engine.Inputs;
 using Tessik.Engine.Physics;
 using Tessik.Engine.Rendering;
+using Tessik.Game.Player;
 
 namespace Tessik.Game.Tests;
 

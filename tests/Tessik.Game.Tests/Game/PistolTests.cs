@@ -4,6 +4,10 @@ using Tessik.Engine.Core;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Art;
+using Tessik.Game.Enemies;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests;
 

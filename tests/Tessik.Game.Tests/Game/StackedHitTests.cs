@@ -1,5 +1,8 @@
 using System.Numerics;
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Enemies;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests;
 

@@ -2,6 +2,11 @@ using System.Numerics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
+using Tessik.Game.Damage;
+using Tessik.Game.Progression;
+using Tessik.Game.Scenes;
+using Tessik.Game.State;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests;
 

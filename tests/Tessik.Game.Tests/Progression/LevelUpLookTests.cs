@@ -2,6 +2,7 @@ using Tessik.Engine.Core;
 using Tessik.Engine.Inputs;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Progression;
 
 namespace Tessik.Game.Tests;
 

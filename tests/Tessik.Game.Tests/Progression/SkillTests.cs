@@ -1,6 +1,11 @@
 using System.Numerics;
 using Tessik.Engine.Physics;
 using Tessik.Engine.Timing;
+using Tessik.Game.Player;
+using Tessik.Game.Progression;
+using Tessik.Game.State;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests;
 

@@ -2,6 +2,7 @@ using System.Text;
 using Tessik.Engine.Core;
 using Tessik.Engine.Ui;
 using Tessik.Game.Platform;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests.Save;
 

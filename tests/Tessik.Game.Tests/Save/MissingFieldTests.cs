@@ -1,4 +1,5 @@
 using Tessik.Game.Platform;
+using Tessik.Game.State;
 
 namespace Tessik.Game.Tests.Save;
 

@@ -2,6 +2,8 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
 using Tessik.Game.Platform;
+using Tessik.Game.Progression;
+using Tessik.Game.State;
 
 namespace Tessik.Game.Tests.Save;
 

@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
 using Tessik.Game.Platform;
+using Tessik.Game.Progression;
+using Tessik.Game.State;
 
 namespace Tessik.Game.Tests.Save;
 

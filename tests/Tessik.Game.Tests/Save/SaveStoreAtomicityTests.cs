@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tessik.Game.Platform;
+using Tessik.Game.State;
 
 namespace Tessik.Game.Tests.Save;
 

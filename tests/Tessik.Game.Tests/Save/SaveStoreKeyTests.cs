@@ -1,4 +1,6 @@
 using Tessik.Game.Platform;
+using Tessik.Game.Progression;
+using Tessik.Game.State;
 
 namespace Tessik.Game.Tests.Save;
 

@@ -1,3 +1,6 @@
+using Tessik.Game.Progression;
+using Tessik.Game.State;
+
 namespace Tessik.Game.Tests.State;
 
 public sealed class NewHeroRecordTests

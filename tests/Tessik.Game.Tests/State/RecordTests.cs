@@ -1,3 +1,5 @@
+using Tessik.Game.State;
+
 namespace Tessik.Game.Tests.State;
 
 public sealed class RecordTests

@@ -2,7 +2,10 @@ using Tessik.Engine.Core;
 using Tessik.Engine.Hosting;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
+using Tessik.Game.FrontEnd;
 using Tessik.Game.Platform;
+using Tessik.Game.Scenes;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests;
 

@@ -7,7 +7,15 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
+using Tessik.Game.Control;
+using Tessik.Game.Damage;
+using Tessik.Game.Enemies;
 using Tessik.Game.Platform;
+using Tessik.Game.Player;
+using Tessik.Game.Progression;
+using Tessik.Game.Scenes;
+using Tessik.Game.State;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests;
 

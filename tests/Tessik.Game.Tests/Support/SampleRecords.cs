@@ -1,4 +1,5 @@
 using System.Reflection;
+using Tessik.Game.State;
 
 namespace Tessik.Game.Tests;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessik.Engine.Hosting;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
-using Tessik.Game;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests;
 

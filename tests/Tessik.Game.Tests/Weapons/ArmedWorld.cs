@@ -1,6 +1,10 @@
 using System.Numerics;
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Enemies;
+using Tessik.Game.Progression;
+using Tessik.Game.State;
+using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests;
 

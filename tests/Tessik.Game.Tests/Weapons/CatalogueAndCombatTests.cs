@@ -2,7 +2,10 @@ using System.Numerics;
 using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
-
+using Tessik.Game.Progression;
+using Tessik.Game.Scenes;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tessik.Engine.Audio;
 using Tessik.Engine.Core;
 using Tessik.Engine.Physics;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests;
 

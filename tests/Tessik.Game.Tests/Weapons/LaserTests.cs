@@ -2,6 +2,11 @@ using System.Numerics;
 using Tessik.Engine.Core;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Enemies;
+using Tessik.Game.FrontEnd;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests;
 

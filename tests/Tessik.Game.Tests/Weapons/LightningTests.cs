@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessik.Engine.Audio;
 using Tessik.Engine.Core;
+using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests;
 

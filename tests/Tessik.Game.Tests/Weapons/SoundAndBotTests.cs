@@ -1,6 +1,10 @@
 using System.Numerics;
 using Tessik.Engine.Audio;
 using Tessik.Game.Art;
+using Tessik.Game.Progression;
+using Tessik.Game.Scenes;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests;
 

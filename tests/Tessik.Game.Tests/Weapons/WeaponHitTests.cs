@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests;
 

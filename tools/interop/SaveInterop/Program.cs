@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Tessik.Game;
 using Tessik.Game.Platform;
+using Tessik.Game.Progression;
+using Tessik.Game.State;
 
 namespace Tessik.Tools.SaveInterop;
 

@@ -1,5 +1,7 @@
 using Tessik.Engine.Audio;
 using Tessik.Engine.Ui;
+using Tessik.Game.Platform;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Art;
 

@@ -1,4 +1,4 @@
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>Which attack the boss is making.</summary>
 public enum BossAttackState

@@ -1,6 +1,8 @@
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>What the boss's shots do to the hero, by rebirths.</summary>
 public static class BossHurtsHero

@@ -1,4 +1,4 @@
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>The boss's movement state; only <see cref="静止"/> and <see cref="移动"/> are used.</summary>
 public enum BossState

@@ -1,4 +1,4 @@
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>
 /// The boss's damage intake: the enemies' rules on the boss's bar, except that bouncing shots do

@@ -2,8 +2,10 @@ using System.Numerics;
 using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>The boss's bullet: walls end it; it hurts the hero and flies on.</summary>
 public class bossBulletController : Behaviour

@@ -1,7 +1,8 @@
 using Tessik.Engine.Rendering;
 using Tessik.Engine.Scripting;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>The burst of a boss shot: back to the pool once its animation has played through.</summary>
 public class bossBulltExpolison : Behaviour

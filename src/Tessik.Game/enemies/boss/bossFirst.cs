@@ -7,8 +7,10 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Game.Art;
+using Tessik.Game.Player;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>
 /// The boss's brain: asleep until the hero comes near or hurts it, then wandering round the hero and

@@ -3,8 +3,9 @@ using Tessik.Engine.Core;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
+using Tessik.Game.Player;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>Keeps the boss's gun pointed at the hero.</summary>
 public class bossPistol1 : Behaviour

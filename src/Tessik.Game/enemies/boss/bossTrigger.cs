@@ -1,8 +1,9 @@
 using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
+using Tessik.Game.Player;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>One projectile of the boss's ring: a wall switches it off until the next ring phase; it hurts the hero and stays.</summary>
 public class bossTrigger : Behaviour

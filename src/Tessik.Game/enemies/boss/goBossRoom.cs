@@ -5,8 +5,11 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Player;
+using Tessik.Game.State;
+using Tessik.Game.Util;
 
-namespace Tessik.Game;
+namespace Tessik.Game.Enemies;
 
 /// <summary>
 /// The teleporter to the boss room: from the floor after r × 20 + 20, six seconds on it empty the
