@@ -1,5 +1,7 @@
 using Tessik.Engine.SceneGraph;
 
+using Tessik.Tests.Architecture;
+
 namespace Tessik.Engine.Tests.Architecture;
 
 public sealed class ArchitectureTests

@@ -1,3 +1,5 @@
+using Tessik.Tests.Architecture;
+
 namespace Tessik.Engine.Tests.Architecture;
 
 /// <summary>The checker itself, run on small layered types kept in this test assembly.</summary>

@@ -1,7 +1,7 @@
 using Mono.Cecil;
 using Mono.Cecil.Cil;
 
-namespace Tessik.Engine.Tests.Architecture;
+namespace Tessik.Tests.Architecture;
 
 /// <summary>
 /// Checks that the layers of an assembly (namespaces under a prefix, lowest first) reference only

@@ -1,0 +1,12 @@
+namespace Tessik.Game.Tests.Architecture;
+
+/// <summary>The game's namespaces, lowest first; each may use only itself and those before it.</summary>
+public static class GameLayerOrder
+{
+    public const string Prefix = "Tessik.Game";
+
+    public static readonly string[] Order =
+    [
+        "State", "Platform", "Util", "Art", "Player", "Damage", "Weapons", "Enemies", "Progression", "Control", "FrontEnd", "Scenes",
+    ];
+}
