@@ -16,7 +16,7 @@ namespace Tessik.Bench;
 /// work that does not depend on the GPU backend: walking the renderables, culling, sorting, emitting.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(GameFrameBenchmark.PercentileConfig))]
+[Config(typeof(PercentileConfig))]
 public class DrawListBenchmark
 {
     private HeadlessHost host = null!;

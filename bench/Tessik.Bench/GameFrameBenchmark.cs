@@ -27,11 +27,6 @@ public class GameFrameBenchmark
     private HeadlessHost host = null!;
     private string dataDir = "";
 
-    public class PercentileConfig : ManualConfig
-    {
-        public PercentileConfig() => AddColumn(StatisticColumn.Median, StatisticColumn.P95, new P99Column(), StatisticColumn.Max);
-    }
-
     [GlobalSetup]
     public void Setup()
     {

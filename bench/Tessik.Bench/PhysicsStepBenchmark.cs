@@ -21,7 +21,7 @@ namespace Tessik.Bench;
 /// the enemies, refill the pool) plus the physics step and its event dispatch.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(PhysicsStepBenchmarkConfig))]
+[Config(typeof(PercentileConfig))]
 public class PhysicsStepBenchmark
 {
     private const int enemyCount = 280, bulletCount = 1000, wallCount = 30;
@@ -58,7 +58,14 @@ public class PhysicsStepBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => HeadlessHost.ResetEngine();
+    public void Cleanup()
+    {
+        // a scenario whose shots stopped meeting the crowd would time an empty dispatch
+        int hits = 0;
+        foreach (var b in bullets) hits += b.hits;
+        HeadlessHost.ResetEngine();
+        if (hits == 0) throw new InvalidOperationException("no bullet hit an enemy: the step measured no contacts");
+    }
 
     private void Build(Scene scene)
     {
@@ -178,39 +185,4 @@ internal sealed class BenchBullet : Behaviour
     public bool alive => gameObject.activeSelf;
 
     public override void OnTriggerEnter2D(Collider2D other) => hits++;
-}
-
-internal sealed class PhysicsStepBenchmarkConfig : ManualConfig
-{
-    public PhysicsStepBenchmarkConfig()
-    {
-        AddColumn(StatisticColumn.Median, StatisticColumn.P95, new PercentileColumn(99), StatisticColumn.Max);
-    }
-}
-
-/// <summary>A percentile of the measured operation times, which the built-in columns stop short of at 95.</summary>
-internal sealed class PercentileColumn(int percent) : IColumn
-{
-    public string Id => $"{nameof(PercentileColumn)}.P{percent}";
-    public string ColumnName => $"P{percent}";
-    public bool AlwaysShow => true;
-    public ColumnCategory Category => ColumnCategory.Statistics;
-    public int PriorityInCategory => 100 + percent;
-    public bool IsNumeric => true;
-    public UnitType UnitType => UnitType.Time;
-    public string Legend => $"Percentile {percent}: {percent}% of the operations took less";
-
-    public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, summary.Style);
-
-    public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
-    {
-        var stats = summary[benchmarkCase]?.ResultStatistics;
-        if (stats == null) return "NA";
-        double ns = stats.Percentiles.Percentile(percent);
-        return $"{ns / 1000:0.000} μs";
-    }
-
-    public bool IsAvailable(Summary summary) => true;
-
-    public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
 }

@@ -10,7 +10,7 @@ namespace Tessik.Bench;
 /// <summary>The save that runs on every pickup and kill, with a hero that owns all seven weapons.</summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class SaveBenchmarks
+public class SaveBenchmarks : IDisposable
 {
     private string _directory = "";
     private DataFolder _folder = null!;
@@ -40,8 +40,14 @@ public class SaveBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _store.Dispose();
+        Dispose();
         Directory.Delete(_directory, recursive: true);
+    }
+
+    public void Dispose()
+    {
+        _store?.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark]

@@ -125,7 +125,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
     bool IWindowHost.fullScreen => fullScreenRequest ?? graphics.IsFullScreen;
 
     // the settings screen asks mid-frame; the mode changes after the frame, like F11
-    void IWindowHost.RequestFullScreen(bool on) => fullScreenRequest = on;
+    void IWindowHost.RequestFullScreen(bool fullScreen) => fullScreenRequest = fullScreen;
 
     private Letterbox CurrentLetterbox()
     {

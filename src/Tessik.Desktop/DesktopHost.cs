@@ -70,8 +70,9 @@ public static class DesktopHost
         const int mmapThreshold = -3, trimThreshold = -1, size = 64 << 20;
         try
         {
-            NativeInterop.mallopt(mmapThreshold, size);
-            NativeInterop.mallopt(trimThreshold, 2 * size);
+            // a refusal only costs speed, so it is said and left
+            if ((NativeInterop.mallopt(mmapThreshold, size) == 0) | (NativeInterop.mallopt(trimThreshold, 2 * size) == 0))
+                Console.Error.WriteLine("tessik: the C library kept its own large-block policy");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -96,7 +97,10 @@ public static class DesktopHost
         Environment.SetEnvironmentVariable(name, value);
         if (OperatingSystem.IsWindows()) return;
         NativeInterop.EnsureResolver();
-        try { NativeInterop.setenv(name, value, 1); }
+        try
+        {
+            if (NativeInterop.setenv(name, value, 1) != 0) Console.Error.WriteLine($"tessik: could not set {name} for SDL");
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             Console.Error.WriteLine($"tessik: could not set {name} for SDL: {e.Message}");

@@ -194,6 +194,7 @@ public sealed class RenderListDrawer : IDisposable
     public void Dispose()
     {
         batch.Dispose();
+        text.Dispose();
         shapes.Dispose();
         atlas.Dispose();
         scissored.Dispose();

@@ -10,7 +10,7 @@ namespace Tessik.Desktop;
 /// Draws text items with FontStashSharp: one font system holding the Latin and the CJK face, a font
 /// per whole size, and a bounded cache of line layouts so steady texts are not re-wrapped every frame.
 /// </summary>
-public sealed class TextDrawer
+public sealed class TextDrawer : IDisposable
 {
     private const int maxCachedLayouts = 512;
 
@@ -173,4 +173,6 @@ public sealed class TextDrawer
         var pos = new Vector2(MathF.Round(x) + 1, MathF.Round(top + li * h + h * 0.1f));
         batch.Draw(white, pos, whiteTexel, color, 0, Vector2.Zero, new Vector2(2, MathF.Round(h * 0.8f)), SpriteEffects.None, 0);
     }
+
+    public void Dispose() => fonts?.Dispose();
 }

@@ -8,7 +8,7 @@ public sealed class TextLayouterTests
 {
     private static readonly SpriteFontBase font = LoadFont();
 
-    private static SpriteFontBase LoadFont()
+    private static DynamicSpriteFont LoadFont()
     {
         var fonts = new FontSystem();
         foreach (var f in FontLocator.Load()) fonts.AddFont(f.data);

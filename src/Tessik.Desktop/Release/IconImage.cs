@@ -21,7 +21,7 @@ public sealed class IconImage
     public static IconImage From(Sprite sprite, int size)
     {
         if (sprite.width != sprite.height) throw new ArgumentException("an icon is square", nameof(sprite));
-        if (size < 1) throw new ArgumentOutOfRangeException(nameof(size));
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
         int src = sprite.width;
         var dst = new byte[size * size * 4];
         for (int y = 0; y < size; y++)

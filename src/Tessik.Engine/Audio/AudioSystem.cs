@@ -8,6 +8,7 @@ namespace Tessik.Engine.Audio;
 /// times at once and start at most once per <see cref="AudioClip.minInterval"/>, so a crowd dying in
 /// one frame is one pop, not three hundred.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "a property and the method that sets it share a name, as the framework's services do")]
 public static class AudioSystem
 {
     public static IAudioDevice? device { get; set; }

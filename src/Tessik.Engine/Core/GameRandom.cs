@@ -5,6 +5,7 @@ namespace Tessik.Engine.Core;
 /// <summary>
 /// The game's one random source. Seeded from the command line so a whole run can be replayed.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "a property and the method that sets it share a name, as the framework's services do")]
 public static class GameRandom
 {
     private static System.Random rng = new(12345);

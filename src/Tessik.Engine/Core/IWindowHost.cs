@@ -6,5 +6,5 @@ public interface IWindowHost
     bool fullScreen { get; }
 
     /// <summary>Asks for full screen or a window; the host applies it between frames.</summary>
-    void RequestFullScreen(bool on);
+    void RequestFullScreen(bool fullScreen);
 }

@@ -21,6 +21,7 @@ public sealed class HeadlessHost
 
     public HeadlessHost(float frameTime = 1f / 60f) => this.frameTime = frameTime;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the framework's instance API, as game code and tests call it")]
     public Scene? scene => SceneManager.activeScene;
 
     /// <summary>
@@ -59,6 +60,7 @@ public sealed class HeadlessHost
         FrameLoop.ResetFrameFlag();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the framework's instance API, as game code and tests call it")]
     public Scene Load(int buildIndex) => SceneManager.LoadNow(buildIndex);
 
     public void Step(int frames = 1)

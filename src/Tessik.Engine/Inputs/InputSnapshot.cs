@@ -14,6 +14,7 @@ public sealed class InputSnapshot
     /// <summary>Keys pressed since the last frame, even if already released again.</summary>
     public readonly List<Key> pressed = new();
     /// <summary>Pointer in canvas pixels (1280×720, origin top-left).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "the pointer device's position, not a pointer type")]
     public Vector2 pointer;
     public bool pointerHeld;
     /// <summary>Text typed since the last frame (characters as typed, including control characters).</summary>

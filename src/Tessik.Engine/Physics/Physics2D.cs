@@ -8,7 +8,7 @@ public static class Physics2D
 {
     public static readonly Vector2 defaultGravity = new(0, -9.81f);
 
-    public static Vector2 gravity = defaultGravity;
+    public static Vector2 gravity { get; set; } = defaultGravity;
 
     public const int AllLayers = ~0;
 

@@ -12,6 +12,7 @@ public sealed class LineRenderer : Renderable
     public Color startColor = Color.white;
     public Color endColor = Color.white;
     public int sortingOrder = 10;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the framework's instance API, as game code and tests call it")]
     public int positionCount => 2;
 
     public void SetPosition(int index, Vector3 p) => points[index] = p;

@@ -217,7 +217,7 @@ public sealed class Scene
         o.parentObject = null;
     }
 
-    private void MarkDestroyed(SceneObject o)
+    private static void MarkDestroyed(SceneObject o)
     {
         o.isDestroyed = true;
         foreach (var c in o.components)

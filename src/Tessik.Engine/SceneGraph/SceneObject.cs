@@ -5,6 +5,7 @@ namespace Tessik.Engine.SceneGraph;
 /// A new object is detached until it is added to a scene (as a root or under an object in one);
 /// only then do its behaviours wake up.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "a property and the method that sets it share a name, as the framework's services do")]
 public sealed class SceneObject
 {
     private bool activeSelfFlag = true;

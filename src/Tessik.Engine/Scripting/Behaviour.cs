@@ -13,6 +13,7 @@ public abstract class Behaviour : ContactBehaviour
 {
     public Coroutine StartCoroutine(IEnumerator routine) => Scheduler.StartRoutine(this, routine);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the framework's instance API, as game code and tests call it")]
     public void StopCoroutine(Coroutine? routine) => routine?.Stop();
 
     public void StopAllCoroutines() => Scheduler.StopRoutines(this);

@@ -5,6 +5,7 @@ using Tessik.Engine.SceneGraph;
 namespace Tessik.Engine.Timing;
 
 /// <summary>A running routine; nested enumerators run to completion before the outer one resumes.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "a property and the method that sets it share a name, as the framework's services do")]
 public sealed class Coroutine
 {
     internal enum Wait { None, NextFrame, Scaled, Realtime, Fixed, Routine }

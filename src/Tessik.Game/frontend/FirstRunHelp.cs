@@ -18,6 +18,7 @@ namespace Tessik.Game.FrontEnd;
 /// settings screen asks for them. Any key or click puts it away. The game keeps running under
 /// it and clicks pass through, so nothing the player does first is swallowed.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "a part and the function that builds it share a name")]
 public class FirstRunHelp : Behaviour
 {
     public const string HolderName = "操作帮助";

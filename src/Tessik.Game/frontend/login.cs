@@ -14,6 +14,7 @@ namespace Tessik.Game.FrontEnd;
 /// passed the check before, and runs login → profile → age check. Every wait for a service
 /// releases the frame loop; everything after it runs on the frame loop again.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "button listeners and skill handlers are instance methods, as the scene and the dispatch table wire them")]
 public class login : Behaviour
 {
     public const string AdultKey = "成年人";

@@ -20,6 +20,7 @@ namespace Tessik.Game.FrontEnd;
 /// screen, back to the title and quit. Esc (or Start) opens and closes it, except while the
 /// level-up panel, the batch box or the death panel is open: those own the pause then.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "button listeners and skill handlers are instance methods, as the scene and the dispatch table wire them")]
 public class setting : Behaviour
 {
     public Sprite? openSoundImage;

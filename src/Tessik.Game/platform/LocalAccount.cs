@@ -14,6 +14,9 @@ public sealed class LocalAccount
     public const string FileName = "account.json";
     public const int MaxNameLength = 16;
 
+    // the file's member names
+    private const string NameMember = "name";
+
     private readonly string path;
 
     public string unionId { get; }
@@ -80,7 +83,7 @@ public sealed class LocalAccount
             if (root.ValueKind != JsonValueKind.Object) return false;
             if (!root.TryGetProperty("unionid", out var u) || u.ValueKind != JsonValueKind.String || !IsId(u.GetString())) return false;
             id = u.GetString()!;
-            if (root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String) name = CleanName(n.GetString()) ?? "";
+            if (root.TryGetProperty(NameMember, out var n) && n.ValueKind == JsonValueKind.String) name = CleanName(n.GetString()) ?? "";
             return true;
         }
         // a lone surrogate or invalid UTF-8 in a string fails outside JsonException
@@ -99,7 +102,7 @@ public sealed class LocalAccount
         {
             w.WriteStartObject();
             w.WriteString("unionid", unionId);
-            w.WriteString("name", name);
+            w.WriteString(NameMember, name);
             w.WriteEndObject();
         }
         AtomicFile.Write(path, buffer.WrittenSpan);

@@ -7,6 +7,8 @@ namespace Tessik.Game.Platform;
 /// <summary>The profile the desktop login service hands out: the account's identifier and name.</summary>
 public sealed class LocalProfile(string unionId, string nickname) : ILoginProfile
 {
+    private const string NicknameMember = "nickname";
+
     public string unionId { get; } = unionId;
     public string nickname { get; } = nickname;
 
@@ -17,7 +19,7 @@ public sealed class LocalProfile(string unionId, string nickname) : ILoginProfil
         {
             w.WriteStartObject();
             w.WriteString("unionid", unionId);
-            w.WriteString("nickname", nickname);
+            w.WriteString(NicknameMember, nickname);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.WrittenSpan);

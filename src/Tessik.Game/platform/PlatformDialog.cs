@@ -13,6 +13,7 @@ namespace Tessik.Game.Platform;
 /// explanation, one text field, a message line and two buttons. It answers exactly once; closing
 /// it any other way, the scene ending included, counts as cancel.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "a part and the function that builds it share a name")]
 public sealed class PlatformDialog : Behaviour
 {
     public const string CanvasName = "PlatformUI";

@@ -12,6 +12,7 @@ namespace Tessik.Game.Player;
 /// Health shown as a bar and a text, for enemies, the boss and the hero. On the hero's HUD bar
 /// (whose parent is "UI") it also owns hits, the short invincibility, death, revival and restart.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "button listeners and skill handlers are instance methods, as the scene and the dispatch table wire them")]
 public class healthBar : Behaviour
 {
     public Image? hpImage;

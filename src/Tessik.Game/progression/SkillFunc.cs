@@ -13,6 +13,7 @@ namespace Tessik.Game.Progression;
 /// Skill effect handlers: each takes the skill key it was found under, applies the skill to the
 /// live record and the scene, and returns the message for the player (empty: not its key).
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "button listeners and skill handlers are instance methods, as the scene and the dispatch table wire them")]
 public class SkillFunc
 {
     private static IGameSession Game => GameSession.current;

@@ -13,6 +13,7 @@ namespace Tessik.Game.Progression;
 /// Experience toward the next level, and the level-up panel: below level 100 each level-up opens
 /// three skill cards and pauses; from level 100 level-ups are banked as points.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the level-up panel's cards and buttons are asked of the bar that owns the panel")]
 public class expBar : Singleton<expBar>
 {
     public float exp = 5;

@@ -7,6 +7,7 @@ namespace Tessik.Game.Util;
 /// Scene singleton: one registered behaviour per type, found or created on first use and
 /// forgotten when it is destroyed with its scene.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1000", Justification = "the scene singleton's accessor is the one way behaviours reach each other")]
 public class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
     private static T? instance;

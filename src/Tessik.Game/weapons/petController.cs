@@ -14,6 +14,7 @@ namespace Tessik.Game.Weapons;
 /// A pet: every ten seconds it picks a point within 6 of the hero and walks there at the hero's
 /// speed; standing, it fires a ring of pet bullets every two seconds, the first towards the hero.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "the pet's start point keeps its name beside the Start hook")]
 public class petController : Behaviour
 {
     public Animator? animator;

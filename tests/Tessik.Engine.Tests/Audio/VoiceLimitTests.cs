@@ -29,6 +29,7 @@ public class VoiceLimitTests : IDisposable
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         AudioSystem.device = null;
         SceneManager.Reset();
     }

@@ -128,7 +128,7 @@ public class UiInputTests
         host.Step();
         host.input.held.Clear();
         Assert.Equal("兑换码1234", field.text);
-        host.input.typed.Append("\r");
+        host.input.typed.Append('\r');
         host.Step();
         Assert.Equal("兑换码1234", ended);
         Assert.False(field.isFocused);

@@ -264,14 +264,16 @@ public class SkillTests
         Assert.False(w.game.scrollContent.FindChild("烟花")!.GetChild(2).activeSelf);
     }
 
+    private static readonly System.Text.Json.JsonSerializerOptions WithFields = new() { IncludeFields = true };
+
     [Fact]
     public void A_handler_given_another_weapons_key_changes_nothing()
     {
         using var w = new GameWorld();
-        var before = System.Text.Json.JsonSerializer.Serialize(w.hero.weaponArray, new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
+        var before = System.Text.Json.JsonSerializer.Serialize(w.hero.weaponArray, WithFields);
         Assert.Equal("", w.game.skillFunc.手枪方法("烟花伤害"));
         Assert.Equal("", w.game.skillFunc.人物方法("手枪伤害"));
-        Assert.Equal(before, System.Text.Json.JsonSerializer.Serialize(w.hero.weaponArray, new System.Text.Json.JsonSerializerOptions { IncludeFields = true }));
+        Assert.Equal(before, System.Text.Json.JsonSerializer.Serialize(w.hero.weaponArray, WithFields));
     }
 
     [Theory]

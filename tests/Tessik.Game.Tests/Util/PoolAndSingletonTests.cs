@@ -123,8 +123,8 @@ public class PoolAndSingletonTests
         public float attack;
         public bool full;
         public Record? inner;
-        public int[] numbers = new int[0];
-        private int hidden = 0;
+        public int[] numbers = [];
+        private int hidden;
         public int Hidden => hidden;
         public void SetHidden(int v) => hidden = v;
     }
