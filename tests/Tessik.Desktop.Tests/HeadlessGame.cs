@@ -17,7 +17,7 @@ internal sealed class HeadlessGame : IDisposable
     /// <param name="before">Runs once the data folder is in use and before the scene loads.</param>
     public HeadlessGame(int scene, Action? before = null)
     {
-        HeadlessHost.ResetEngine(3);
+        GameReset.All(3);
         GameServices.UseDataFolder(dir);
         ObjectPool.Instance.Clear();
         before?.Invoke();

@@ -18,6 +18,9 @@ public class KeyMenu : Behaviour
     private static readonly List<KeyMenu> live = new();
     // one key press is answered once: a menu it closes must not hand it on to the one beneath
     private static int answeredFrame = -1;
+
+    /// <summary>No key press is taken as answered any more.</summary>
+    public static void ResetAnswered() => answeredFrame = -1;
     private static readonly Color Highlight = new(1f, 0.93f, 0.55f, 1);
 
     public Button[] buttons = [];

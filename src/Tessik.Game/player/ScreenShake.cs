@@ -18,6 +18,9 @@ public class ScreenShake : Behaviour
     private static ScreenShake? live;
     private static int enabledCache = -1;
 
+    /// <summary>Forgets the switch read from the preferences, for another data folder.</summary>
+    public static void ForgetPreference() => enabledCache = -1;
+
     private float strength, left, length;
     private uint step;
 

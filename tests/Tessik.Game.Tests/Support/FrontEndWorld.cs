@@ -23,7 +23,7 @@ public sealed class FrontEndWorld : IDisposable
 
     public FrontEndWorld(Action<FrontEndWorld>? before = null, bool autoplay = false)
     {
-        HeadlessHost.ResetEngine(1);
+        GameReset.All(1);
         GameOptions.autoplay = autoplay;
         GameServices.Settings = GameSettings.Defaults;
         GameServices.UseDataFolder(dir.Path);

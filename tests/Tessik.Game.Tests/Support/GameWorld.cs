@@ -36,7 +36,7 @@ public sealed class GameWorld : IDisposable
 
     public GameWorld(Action<GameWorld>? before = null, int seed = 1, float frameTime = 0.02f, bool start = true)
     {
-        HeadlessHost.ResetEngine(seed);
+        GameReset.All(seed);
         GameOptions.autoplay = false;
         GameServices.Settings = GameSettings.Defaults;
         GameServices.UseDataFolder(dir.Path);
