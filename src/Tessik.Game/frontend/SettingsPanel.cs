@@ -98,13 +98,7 @@ public static class SettingsPanel
 
         Label(f, "操作说明", ControlsLine, Bottom, new Vector2(0, -12), new Vector2(720, 56), 17, TextAnchor.MiddleCenter, Dim);
 
-        var ring = Element(panel, "Focus", TopLeft, Vector2.Zero, new Vector2(10, 10)).AddComponent<Image>();
-        ring.color = Color.clear;
-        ring.outlineColor = Hud.Accent;
-        ring.cornerRadius = 12;
-        ring.raycastTarget = false;
-        var nav = panel.AddComponent<MenuNavigator>();
-        nav.focusFrame = ring.rectTransform();
+        var nav = MenuNavigator.Attach(panel);
         nav.rows.Add([soundButton, glow, full]);
         nav.rows.Add([s.effectsSlider]);
         nav.rows.Add([s.musicSlider]);
