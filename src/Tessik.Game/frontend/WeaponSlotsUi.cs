@@ -98,7 +98,7 @@ public static class WeaponSlotsUi
         var weaponRow = Element(panel, "Weapons", Top, new Vector2(0, 58), new Vector2(372, 38));
         var buttons = new Button[Tunable.Length];
         for (int i = 0; i < Tunable.Length; i++)
-            buttons[i] = Button(weaponRow, Tunable[i], Tunable[i], Left, new Vector2(i * 94, 0), new Vector2(86, 36), new Color(0.3f, 0.33f, 0.42f, 1f), 19);
+            buttons[i] = Button(weaponRow, Tunable[i], Tunable[i], Left, new Vector2(i * customerScroll.TabStep, 0), new Vector2(86, 36), new Color(0.3f, 0.33f, 0.42f, 1f), 19);
 
         var (barrage, barrageText) = SliderRow(panel, "弹幕行", "弹幕", 110, true);
         var (every, everyText) = SliderRow(panel, "间隔行", "间隔", 160, false);
