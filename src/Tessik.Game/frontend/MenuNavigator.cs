@@ -18,7 +18,7 @@ public class MenuNavigator : Behaviour
     /// <summary>The ring shows from the moment the panel opens, for panels met without a key press.</summary>
     public bool focusAtOnce;
     /// <summary>While true the panel leaves the keys to someone else (a screen over it, a key being bound).</summary>
-    public Func<bool> keysTaken = static () => KeyBindingPanel.busy;
+    public Func<bool> keysTaken = static () => KeyBindingPanel.busy || FirstRunHelp.busy;
 
     public int row { get; private set; }
     public int column { get; private set; }
@@ -61,7 +61,7 @@ public class MenuNavigator : Behaviour
         }
 
         // a field the mouse put the caret in takes the focus
-        if (UiSystem.focused is { } typing && typing != current) FocusOn(typing);
+        if (UiSystem.focused is { } typing && typing != current) Focus(typing);
 
         if (UiSystem.focused is { } field && field == current)
         {
@@ -142,7 +142,8 @@ public class MenuNavigator : Behaviour
         }
     }
 
-    private void FocusOn(Selectable s)
+    /// <summary>Puts the focus on a control of the panel; others are ignored.</summary>
+    public void Focus(Selectable s)
     {
         for (int r = 0; r < rows.Count; r++)
         {

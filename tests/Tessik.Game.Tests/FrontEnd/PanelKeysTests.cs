@@ -5,11 +5,7 @@ namespace Tessik.Game.Tests;
 /// <summary>The game's panels without a mouse: keys and the pad move a focus ring and press what it marks.</summary>
 public class PanelKeysTests
 {
-    private static GameWorld DeadHero() => new(x =>
-    {
-        GameServices.Preferences.SetInt(FirstRunHelp.SeenKey, 1);
-        x.PutSaved(GameWorld.NewHero(h => { h.mapLevel = 7; h.die = true; h.hp = 0.3f; }));
-    });
+    private static GameWorld DeadHero() => new(x => x.PutSaved(GameWorld.NewHero(h => { h.mapLevel = 7; h.die = true; h.hp = 0.3f; })));
 
     private static SceneObject Ring(SceneObject panel) => panel.FindChild("Focus")!;
 
@@ -63,7 +59,7 @@ public class PanelKeysTests
     [Fact]
     public void The_key_binding_screen_is_reached_walked_and_left_by_keys_alone()
     {
-        using var w = new GameWorld(_ => GameServices.Preferences.SetInt(FirstRunHelp.SeenKey, 1));
+        using var w = new GameWorld();
         w.QuietSpawner();
         w.host.Step();
         var keys = SceneObject.Find("UI/" + KeyBindingPanel.HolderName)!.GetComponent<KeyBindingPanel>()!;
@@ -110,11 +106,7 @@ public class PanelKeysTests
     [Fact]
     public void The_batch_box_confirms_or_cancels_by_keys()
     {
-        using var w = new GameWorld(x =>
-        {
-            GameServices.Preferences.SetInt(FirstRunHelp.SeenKey, 1);
-            x.PutSaved(GameWorld.NewHero(h => h.LevelCount = 3));
-        });
+        using var w = new GameWorld(x => x.PutSaved(GameWorld.NewHero(h => h.LevelCount = 3)));
         w.QuietSpawner();
         w.host.Step();
         float attack = w.hero.weaponArray![0].attack;

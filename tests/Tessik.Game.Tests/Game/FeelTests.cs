@@ -11,7 +11,7 @@ public class FeelTests
     [Fact]
     public void The_help_shows_on_the_first_start_goes_on_a_key_stays_away_and_comes_back_from_settings()
     {
-        using var w = new GameWorld();
+        using var w = new GameWorld(firstStart: true);
         w.host.Step(3);
         Assert.True(Help.shown);
         Assert.Equal(0, GameServices.Preferences.GetInt(FirstRunHelp.SeenKey));
@@ -48,7 +48,7 @@ public class FeelTests
     [Fact]
     public void Autoplay_runs_never_show_the_help()
     {
-        using var w = new GameWorld(start: false);
+        using var w = new GameWorld(start: false, firstStart: true);
         GameOptions.autoplay = true;
         try
         {
