@@ -246,4 +246,30 @@ public class DeathSummaryTests
         var floor = SceneObject.Find("UI/die/Box/Summary")!.FindChild("Floor")!.GetComponent<Text>()!;
         Assert.Equal("7", floor.text);
     }
+
+    [Theory]
+    [InlineData(6, null)]
+    [InlineData(7, "10")]
+    [InlineData(9, "60")] // 10 + 20 + 30 under 其他
+    public void Sources_past_the_sixth_are_summed_under_one_row(int sources, string? others)
+    {
+        using var w = new GameWorld();
+        w.QuietSpawner();
+        w.host.Step();
+        // names as the tallies key them: the seven weapons, the bell and the pets
+        string[] names = ["手枪", "烟花", "风火轮", "激光", "闪电", "泥潭", "弹弹枪", "金钟罩", "宠物"];
+        for (int i = 0; i < sources; i++) RunStats.CountDamage(names[i], (sources - i) * 10);
+        w.hero.hp = 0.5f;
+        w.game.hpGameObject.heroBloodUpdate();
+        w.host.Step();
+
+        var summary = SceneObject.Find("UI/die/Box/Summary")!;
+        Text T(string name) => summary.FindChild(name)!.GetComponent<Text>()!;
+        for (int i = 0; i < DeathSummary.Named; i++) Assert.Equal(names[i], T("Name" + i).text);
+        var last = T("Name" + DeathSummary.Named);
+        Assert.Equal(others != null, last.gameObject.activeSelf);
+        if (others == null) return;
+        Assert.Equal(DeathSummary.Others, last.text);
+        Assert.Equal(others, T("Amount" + DeathSummary.Named).text);
+    }
 }
