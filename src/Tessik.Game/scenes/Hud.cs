@@ -58,9 +58,17 @@ public sealed class Hud
         h.LevelUpPanel(exp);
         DeathPanel(ui, hp);
         BatchBox(ui, batch);
-        SettingsPanel.Build(ui, gear);
+        var settings = SettingsPanel.Build(ui, gear);
         FirstRunHelp.Build(ui);
-        KeyBindingPanel.Build(ui);
+        var keys = KeyBindingPanel.Build(ui);
+
+        // the panels in the order they stack, the topmost last
+        var spot = ui.AddComponent<ToastSpot>();
+        spot.Guard(ui.FindChild("updatePanel")!);
+        spot.Guard(ui.FindChild("die")!);
+        spot.Guard(ui.FindChild("批量确认")!.FindChild("批量确认框")!);
+        spot.Guard(settings.settingPanel);
+        spot.Guard(keys.panel);
         return h;
     }
 
