@@ -30,6 +30,9 @@ public static class GameScene
         cam.AddComponent<ScreenShake>();
         cam.AddComponent<DeathBursts>();
         cam.AddComponent<HealthLabelSorter>();
+        // after the sorter, so a label it shows is held back at once when it sits under the HUD
+        var guard = cam.AddComponent<WorldTextGuard>();
+        guard.panels.AddRange(hud.panels);
         scene.AddRoot(cam);
         SettingsPanel.Connect(hud.ui, cam, hero);
 
@@ -45,6 +48,7 @@ public static class GameScene
         scene.AddRoot(Portal("PortalDown", -1, new Vector3(-28, -4, 0), "上一层 -1"));
         scene.AddRoot(Portal("PortalIdle", 0, new Vector3(-24, -11, 0), "挂机开关"));
         BossRoom.Build(scene, hud.ui);
+        if (hud.ui.FindChild("BossBar")?.GetComponent<RectTransform>() is { } bossBar) guard.panels.Add(bossBar);
 
         if (GameOptions.autoplay) scene.AddRoot(AutoplayBot.Create());
         RunSnapshots.StartLife();
@@ -212,6 +216,9 @@ public static class GameScene
         t.color = color;
         t.outline = true;
         t.sortingOrder = 110;
+        var caption = o.AddComponent<WorldCaption>();
+        caption.text = t;
+        caption.size = new Vector2(width, height);
         o.SetParent(parent);
         return t;
     }

@@ -10,6 +10,8 @@ public sealed class Hud
     public SceneObject ui = null!;
     public VirtualJoystick joystick = null!;
     public Text countdown = null!;
+    /// <summary>The HUD's standing panels, which no world text may be read under.</summary>
+    public readonly List<RectTransform> panels = new();
 
     public static readonly Color PanelColor = new(0.10f, 0.11f, 0.16f, 0.94f);
     public static readonly Color Accent = new(0.98f, 0.78f, 0.28f, 1f);
@@ -22,7 +24,9 @@ public sealed class Hud
         h.joystick = Joystick(ui);
 
         // counters along the top
-        Panel(ui, "TopBar", Top, new Vector2(0, 8), new Vector2(900, 54), ChipColor, 14).raycastTarget = false;
+        var top = Panel(ui, "TopBar", Top, new Vector2(0, 8), new Vector2(900, 54), ChipColor, 14);
+        top.raycastTarget = false;
+        h.panels.Add(top.rectTransform());
         Label(ui, "转生数量", "0转", Top, new Vector2(-370, 14), new Vector2(120, 42), 26, TextAnchor.MiddleCenter, Accent, true);
         Label(ui, "地图层数", "地图层数1", Top, new Vector2(-210, 14), new Vector2(180, 42), 26, TextAnchor.MiddleCenter, Color.white, true);
         h.countdown = Label(ui, "时间", "3s", Top, new Vector2(-20, 14), new Vector2(200, 42), 26, TextAnchor.MiddleCenter, new Color(0.6f, 0.9f, 1f, 1), true);
@@ -55,6 +59,9 @@ public sealed class Hud
 
         var gear = SettingsPanel.Gear(ui);
         WeaponSlotsUi.Build(ui);
+        foreach (var o in new[] { hpFill.gameObject.parent!, expFill.gameObject.parent!, exp.level.gameObject, up.gameObject, batch.gameObject, gear.gameObject,
+                     ui.FindChild("Scroll View")!, ui.FindChild("customerScroll")! })
+            h.panels.Add(o.GetComponent<RectTransform>()!);
         h.LevelUpPanel(exp);
         DeathPanel(ui, hp);
         BatchBox(ui, batch);
