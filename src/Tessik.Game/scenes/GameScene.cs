@@ -33,6 +33,8 @@ public static class GameScene
         // after the sorter, so a label it shows is held back at once when it sits under the HUD
         var guard = cam.AddComponent<WorldTextGuard>();
         guard.panels.AddRange(hud.panels);
+        guard.topBar = hud.panels[0];
+        guard.bottomBar = hud.ui.FindChild("hp")!.GetComponent<RectTransform>();
         scene.AddRoot(cam);
         SettingsPanel.Connect(hud.ui, cam, hero);
 

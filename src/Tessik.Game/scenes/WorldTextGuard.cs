@@ -5,8 +5,8 @@ namespace Tessik.Game;
 
 /// <summary>
 /// Keeps the world's texts off the HUD: a caption whose box would reach under a HUD panel slides
-/// sideways until it is clear, and one that cannot, or an enemy's health label, is not drawn, so
-/// no text is ever seen cut in half under a panel. Runs after the health labels are sorted, every
+/// sideways until it is clear, and one that cannot is not drawn; an enemy's health label is drawn
+/// only inside the play area, between the top counters and the bottom bars and off every panel. Runs after the health labels are sorted, every
 /// frame, on cached lists.
 /// </summary>
 public class WorldTextGuard : Behaviour
@@ -15,6 +15,10 @@ public class WorldTextGuard : Behaviour
 
     /// <summary>The HUD panels nothing of the world may be read under.</summary>
     public readonly List<RectTransform> panels = new();
+    /// <summary>The top counters and the bottom bars bound the play area: nothing of the world is read above or below them.</summary>
+    public RectTransform? topBar, bottomBar;
+
+    private float playTop, playBottom;
 
     private Camera? cam;
 
@@ -27,11 +31,13 @@ public class WorldTextGuard : Behaviour
     {
         if (cam == null) return;
         held = 0;
+        playTop = topBar != null ? topBar.rect.y + topBar.rect.height : 0;
+        playBottom = bottomBar != null ? bottomBar.rect.y : Canvas.Y;
         float ppu = cam.PixelsPerUnit(Canvas.Y);
         var enemies = EnemyLook.onField;
         var label = new Vector2(HealthLabelSorter.LabelWidth, HealthLabelSorter.LabelHeight) * ppu;
         for (int i = 0; i < enemies.Count; i++)
-            if (enemies[i].healthText is { enabled: true } t && UnderHud(t.transform.position, label))
+            if (enemies[i].healthText is { enabled: true } t && (OutOfPlay(t.transform.position, label) || UnderHud(t.transform.position, label)))
             {
                 t.enabled = false;
                 held++;
@@ -70,6 +76,13 @@ public class WorldTextGuard : Behaviour
         => x0 + d >= 0 && x0 + d + box.X <= Canvas.X && !UnderHud(world + new Vector3(d / cam!.PixelsPerUnit(Canvas.Y), 0, 0), box, out _);
 
     private bool UnderHud(Vector3 world, Vector2 box) => UnderHud(world, box, out _);
+
+    /// <summary>A crowd's labels stay between the top counters and the bottom bars, across the whole width.</summary>
+    private bool OutOfPlay(Vector3 world, Vector2 box)
+    {
+        float y = cam!.WorldToCanvas(new Vector2(world.X, world.Y), Canvas).Y;
+        return y - box.Y / 2 < playTop || y + box.Y / 2 > playBottom;
+    }
 
     private bool UnderHud(Vector3 world, Vector2 box, out RectF hit)
     {

@@ -46,6 +46,7 @@ public class HudClearanceTests
 
     [Theory]
     [InlineData(640, 30, false)]    // under the top counters
+    [InlineData(100, 30, false)]    // beside them, still above the play area
     [InlineData(1230, 400, false)]  // under the weapon column
     [InlineData(640, 645, false)]   // on the health bar
     [InlineData(500, 300, true)]    // in the open field
