@@ -8,6 +8,12 @@ namespace Tessik.Game;
 public static class GameScene
 {
     public const int Index = 1;
+    /// <summary>
+    /// The hero, its rim and its weapon draw over everything else in the world (enemies, their
+    /// bars and labels, pickups, shots, effects), so it is never lost in a crowd; its shadow,
+    /// glow and aura stay on the floor.
+    /// </summary>
+    public const int HeroOrder = 120;
     public static readonly Vector3 HeroStart = new(1.48f, -6.37f, 0);
 
     public static void Build(Scene scene)
@@ -63,7 +69,7 @@ public static class GameScene
         hero.transform.position = HeroStart;
         var sr = hero.AddComponent<SpriteRenderer>();
         sr.sprite = GameArt.heroIdle[0];
-        sr.sortingOrder = 10;
+        sr.sortingOrder = HeroOrder;
         var anim = hero.AddComponent<Animator>();
         anim.controller = new AnimatorController()
             .AddState(new AnimationClip("idle", GameArt.heroIdle, 2), isDefault: true)
@@ -90,7 +96,7 @@ public static class GameScene
             w.transform.localPosition = new Vector3(hand.X, hand.Y, 0);
             var wsr = w.AddComponent<SpriteRenderer>();
             wsr.sprite = sprite;
-            wsr.sortingOrder = 11;
+            wsr.sortingOrder = HeroOrder + 2;
             var wa = w.AddComponent<Animator>();
             wa.controller = new AnimatorController()
                 .AddState(new AnimationClip("hold", Array.Empty<Sprite>(), loop: true, length: 1f), isDefault: true)
@@ -148,9 +154,23 @@ public static class GameScene
         var hurt = new SceneObject("die");
         var hsr = hurt.AddComponent<SpriteRenderer>();
         hsr.sprite = GameArt.heroHurt;
-        hsr.sortingOrder = 12;
+        hsr.sortingOrder = HeroOrder + 3;
         hurt.SetActive(false);
         hurt.SetParent(hero);
+
+        // a light rim, so the hero reads against a heap of enemies of any colour
+        var rim = new SceneObject("Rim");
+        var rsr = rim.AddComponent<SpriteRenderer>();
+        rsr.sortingOrder = HeroOrder - 1;
+        foreach (var frame in GameArt.heroIdle) OutlineArt.Of(frame);
+        foreach (var frame in GameArt.heroWalk) OutlineArt.Of(frame);
+        rsr.sprite = OutlineArt.Of(sr.sprite);
+        // under the shadow, which the weapon slots never switch off
+        rim.transform.localPosition = new Vector3(0, 0.62f, 0);
+        rim.SetParent(shadow);
+        var outline = hero.AddComponent<HeroOutline>();
+        outline.hero = sr;
+        outline.rim = rsr;
 
         hero.AddComponent<EquipOnStart>();
         return hero;
