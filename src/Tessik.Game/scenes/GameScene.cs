@@ -32,7 +32,8 @@ public static class GameScene
         var cam = new SceneObject("Main Camera");
         cam.transform.position = new Vector3(HeroStart.X, HeroStart.Y, -10);
         cam.AddComponent<Camera>().orthographicSize = 9f;
-        cam.AddComponent<CameraFollow>().playerPosition = hero;
+        var follow = cam.AddComponent<CameraFollow>();
+        follow.playerPosition = hero;
         cam.AddComponent<ScreenShake>();
         cam.AddComponent<DeathBursts>();
         cam.AddComponent<HealthLabelSorter>();
@@ -55,7 +56,7 @@ public static class GameScene
         scene.AddRoot(Portal("PortalUp", 1, new Vector3(-20, -4, 0), "下一层 +1"));
         scene.AddRoot(Portal("PortalDown", -1, new Vector3(-28, -4, 0), "上一层 -1"));
         scene.AddRoot(Portal("PortalIdle", 0, new Vector3(-24, -11, 0), "挂机开关"));
-        BossRoom.Build(scene, hud.ui);
+        BossRoom.Build(scene, hud.ui, follow, hud.countdown);
         if (hud.ui.FindChild("BossBar")?.GetComponent<RectTransform>() is { } bossBar) guard.panels.Add(bossBar);
 
         if (GameOptions.autoplay) scene.AddRoot(AutoplayBot.Create());
