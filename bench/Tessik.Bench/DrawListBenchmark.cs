@@ -3,7 +3,6 @@ using Tessik.Engine.Hosting;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
-using Tessik.Game;
 using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
 using Tessik.Game.Util;

@@ -5,7 +5,6 @@ using BenchmarkDotNet.Configs;
 using Tessik.Engine.Hosting;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
-using Tessik.Game;
 using Tessik.Game.Control;
 using Tessik.Game.Enemies;
 using Tessik.Game.Platform;

@@ -47,10 +47,11 @@ public sealed class CommandLineOptions
           --screenshot-at S      when to take it, in seconds after the start (default 2)
           --report FILE|-        write a JSON summary at exit ("-" for standard output)
           --dump-save            print the decrypted save as JSON and exit
-          --window WxH           the window's starting size (default 1280x720)
+          --window WxH           the window's starting size (default 1280x720, made smaller to fit
+                                 the screen when not given)
           --backend-selftest     show the drawing backend's own test scene instead of the game
           --bench                the stress benchmark: floor 65, 280 enemies, every weapon at its caps
-                                 in turn for --seconds each (default 8), after a 3 s warm-up; prints a
+                                 in turn for --seconds each (default 8), after a 10 s warm-up; prints a
                                  JSON report (or --report FILE); with --headless the simulation alone
           --write-icons DIR      write the window icon as tessik.png, tessik.ico and tessik.icns and exit
           --version              print the version and exit

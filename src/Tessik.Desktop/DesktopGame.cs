@@ -68,6 +68,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
     {
         base.Initialize();
         WindowIcon.Apply(Window.Handle, Tessik.Game.Art.WindowIconArt.icon);
+        if (options.fitToScreen && !graphics.IsFullScreen)
+            FirstWindow.Apply(Window.Handle, windowedWidth, windowedHeight, (w, h) =>
+            {
+                windowedWidth = w;
+                windowedHeight = h;
+                graphics.PreferredBackBufferWidth = w;
+                graphics.PreferredBackBufferHeight = h;
+                graphics.ApplyChanges();
+            });
         // the target is only drawn into when the window is not the canvas size, or for a screenshot;
         // it never has to keep what it held, so the driver may discard it
         target = new RenderTarget2D(GraphicsDevice, Letterbox.canvasWidth, Letterbox.canvasHeight, false,

@@ -25,6 +25,8 @@ public static class DesktopHost
         // a driver the user chose is kept unless offscreen was asked for explicitly
         if (offscreen && (options.offscreen == true || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"))))
             SetNativeEnvironment("SDL_VIDEODRIVER", "offscreen");
+        // no screen to fit a window on
+        if (offscreen) options.fitToScreen = false;
 
         UiSystem.Install();
         NativeInterop.EnsureResolver();

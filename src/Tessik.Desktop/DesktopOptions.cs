@@ -35,5 +35,7 @@ public sealed class DesktopOptions
     public bool fullscreen;
     public int windowWidth = 1280;
     public int windowHeight = 720;
+    /// <summary>Shrink the first window (16:9 kept) when it would not fit the screen's usable area.</summary>
+    public bool fitToScreen;
     public string title = "Tessik";
 }

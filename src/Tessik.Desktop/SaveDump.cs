@@ -3,7 +3,6 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using System.Text.Unicode;
-using Tessik.Game;
 using Tessik.Game.Control;
 using Tessik.Game.Platform;
 using Tessik.Game.State;
@@ -34,7 +33,7 @@ public static class SaveDump
             var store = GameServices.Store;
             if (!File.Exists(path) || !store.KeyExists(LoadJson.Key, path, settings))
             {
-                errors.WriteLine($"没有存档：{path} 不存在或不含记录");
+                errors.WriteLine($"tessik: no save: {path} does not exist or holds no record");
                 return ExitCodes.NoSave;
             }
             var hero = store.Load<HeroModel>(LoadJson.Key, path, settings);
@@ -43,8 +42,8 @@ public static class SaveDump
         }
         catch (SaveFileUnreadableException e)
         {
-            string why = e.Inaccessible ? "存档无法读取" : "存档无法读取（文件损坏或密码不对）";
-            errors.WriteLine($"{why}：{path}：{e.Reason}");
+            string why = e.Inaccessible ? "the save cannot be read" : "the save cannot be read (damaged, or another password)";
+            errors.WriteLine($"tessik: {why}: {path}: {e.Reason}");
             return ExitCodes.SaveUnreadable;
         }
     }

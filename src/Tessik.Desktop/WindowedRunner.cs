@@ -20,6 +20,8 @@ public static class WindowedRunner
             onFrame = stats.Add,
             windowWidth = o.windowWidth ?? 1280,
             windowHeight = o.windowHeight ?? 720,
+            // a size asked for is taken as it is
+            fitToScreen = o.windowWidth == null,
             fixedFrameTime = o.frameTimeGiven ? o.frameTime : null,
         };
         // a screenshot run with no end of its own stops once the picture is written

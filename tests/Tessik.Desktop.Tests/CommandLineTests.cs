@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
-using Tessik.Game;
 using Tessik.Game.Control;
 using Tessik.Game.Platform;
 using Tessik.Game.Scenes;

@@ -1,6 +1,5 @@
 using Tessik.Engine.Hosting;
 using Tessik.Engine.SceneGraph;
-using Tessik.Game;
 using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
 using Tessik.Game.Util;

@@ -4,7 +4,6 @@ using Tessik.Engine.Core;
 using Tessik.Engine.Hosting;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
-using Tessik.Game;
 using Tessik.Game.Control;
 using Tessik.Game.Platform;
 using Tessik.Game.Scenes;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
-using Tessik.Game;
 using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
 

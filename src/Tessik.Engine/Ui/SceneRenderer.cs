@@ -231,7 +231,7 @@ public static class SceneRenderer
     private static void EmitToasts(RenderList list, Vector2 size)
     {
         var live = ToastMessage.Live();
-        float y = size.Y - 150;
+        float y = ToastPlacement.Baseline(size, live.Count);
         for (int i = live.Count - 1; i >= 0; i--)
         {
             var e = live[i];

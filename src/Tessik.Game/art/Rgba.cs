@@ -1,6 +1,6 @@
 namespace Tessik.Game.Art;
 
-/// <summary>Helpers for colours packed as 0xRRGGBBAA, the layout <see cref="Tessik.Engine.Sprite"/> uses.</summary>
+/// <summary>Helpers for colours packed as 0xRRGGBBAA, the layout <see cref="Tessik.Engine.Rendering.Sprite"/> uses.</summary>
 public static class Rgba
 {
     public const uint clear = 0u;

@@ -18,10 +18,12 @@ public static class FeelSettings
     public static Selectable[] Build(SceneObject frame, setting s, float y)
     {
         var help = Button(frame, HelpButton, "操作说明", TopLeft, new Vector2(50, y), new Vector2(200, 56), Teal, 24);
+        // the game stays paused under the help, which hands back to the settings
         help.onClick.AddListener(() =>
         {
-            s.statrTime();
-            s.settingPanel.parent!.parent!.FindChild(FirstRunHelp.HolderName)?.GetComponent<FirstRunHelp>()?.Show();
+            if (s.settingPanel.parent!.parent!.FindChild(FirstRunHelp.HolderName)?.GetComponent<FirstRunHelp>() is not { } h) return;
+            s.settingPanel.SetActive(false);
+            h.Show(s, help);
         });
         var shake = Button(frame, ShakeButton, ShakeOn, TopLeft, new Vector2(270, y), new Vector2(220, 56), Blue, 24);
         var label = shake.gameObject.GetChild(0).GetComponent<Text>()!;

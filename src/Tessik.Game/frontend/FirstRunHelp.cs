@@ -15,8 +15,8 @@ namespace Tessik.Game.FrontEnd;
 
 /// <summary>
 /// The controls, shown over the game the first time the game scene starts and again when the
-/// settings screen asks for them. Any key or click puts it away. The game keeps running under
-/// it and clicks pass through, so nothing the player does first is swallowed.
+/// settings screen asks for them. The game waits under it; any key or click puts it away, and
+/// one asked for by the settings goes back to them.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "a part and the function that builds it share a name")]
 public class FirstRunHelp : Behaviour
@@ -28,10 +28,18 @@ public class FirstRunHelp : Behaviour
     /// <summary>The controls as they are bound now.</summary>
     public static string Lines()
     {
-        static string K(InputAction a) => KeyBindingPanel.KeyName(KeyBindings.Get(a));
-        return "移动：" + K(InputAction.Up) + K(InputAction.Left) + K(InputAction.Down) + K(InputAction.Right) + " / 方向键，或按住鼠标拖动，或手柄左摇杆\n" +
+        return "移动：" + WalkKeys() + " / 方向键，或按住鼠标拖动，或手柄左摇杆\n" +
             "切换武器：" + K(InputAction.PreviousWeapon) + " / " + K(InputAction.NextWeapon) + "        调整射击：T\n" +
             "设置与暂停：" + K(InputAction.Settings) + "        全屏：" + K(InputAction.FullScreen);
+    }
+
+    public static string K(InputAction a) => KeyBindingPanel.KeyName(KeyBindings.Get(a));
+
+    /// <summary>The four walking keys: "WASD" while each is one letter, else split by slashes.</summary>
+    public static string WalkKeys()
+    {
+        string u = K(InputAction.Up), l = K(InputAction.Left), d = K(InputAction.Down), r = K(InputAction.Right);
+        return u.Length + l.Length + d.Length + r.Length == 4 ? u + l + d + r : u + "/" + l + "/" + d + "/" + r;
     }
 
     public SceneObject panel = null!;
@@ -39,6 +47,16 @@ public class FirstRunHelp : Behaviour
 
     // the key or click that opened it must not close it in the same frame
     private int shownFrame = -1;
+    private float resumeScale = 1;
+    private setting? backTo;
+    private Selectable? backFocus;
+
+    // the open help, checked against its scene; the key that puts it away does nothing else
+    private static FirstRunHelp? openOne;
+    private static int closedAt = -1;
+
+    /// <summary>The help is up, or went away this frame: the panels under it leave the keys alone.</summary>
+    public static bool busy => (openOne is { } o && !o.gameObject.isDestroyed && o.panel.activeInHierarchy) || Time.frameCount == closedAt;
 
     public static FirstRunHelp Build(SceneObject ui)
     {
@@ -55,6 +73,8 @@ public class FirstRunHelp : Behaviour
         return help;
     }
 
+    public override void Awake() => closedAt = -1;
+
     public override void Start()
     {
         if (!GameOptions.autoplay && GameServices.Preferences.GetInt(SeenKey) != 1) Show();
@@ -62,17 +82,37 @@ public class FirstRunHelp : Behaviour
 
     public bool shown => panel.activeSelf;
 
-    public void Show()
+    /// <summary>Shows the help and pauses; asked for by the settings, it returns to them with the focus on the asking control.</summary>
+    public void Show(setting? from = null, Selectable? focus = null)
     {
+        backTo = from;
+        backFocus = focus;
+        if (!panel.activeSelf) resumeScale = Time.timeScale;
+        Time.timeScale = 0;
         lines.text = Lines();
         panel.SetActive(true);
+        openOne = this;
         shownFrame = Time.frameCount;
     }
 
     public void Dismiss()
     {
+        bool byKey = Input.anyKeyDown;
         panel.SetActive(false);
+        if (openOne == this) openOne = null;
+        closedAt = Time.frameCount;
         if (GameServices.Preferences.GetInt(SeenKey) != 1) GameServices.Preferences.SetInt(SeenKey, 1);
+        if (backTo is { } s)
+        {
+            backTo = null;
+            s.stopTime();
+            if (s.navigator is { } nav)
+            {
+                nav.ShowFocus(byKey);
+                if (backFocus != null) nav.Focus(backFocus);
+            }
+        }
+        else Time.timeScale = resumeScale;
     }
 
     public override void Update()

@@ -15,7 +15,8 @@ namespace Tessik.Game.FrontEnd;
 /// <summary>
 /// The key-binding screen over the settings: click an action's key, press the new key. A key the
 /// menus own, or one another action holds, is refused with a toast and nothing changes. Esc
-/// (while not waiting for a key) or 返回 goes back to the settings.
+/// (while not waiting for a key) or 返回 goes back to the settings. Arrows, Tab, Enter, Space or
+/// the pad move and press as on the settings, except while a key is awaited.
 /// </summary>
 public class KeyBindingPanel : Behaviour
 {
@@ -37,6 +38,10 @@ public class KeyBindingPanel : Behaviour
     public SceneObject panel = null!;
     public readonly Text[] keyLabels = new Text[KeyBindings.Count];
     public InputAction? waitingFor { get; private set; }
+    public MenuNavigator navigator = null!;
+
+    // the key that started the wait, or ended it, is not the key to bind or to navigate with
+    private int keyFrame = -1;
 
     private static readonly Key[] allKeys = Enum.GetValues<Key>();
 
@@ -45,11 +50,13 @@ public class KeyBindingPanel : Behaviour
         var holder = Fill(ui, HolderName);
         var k = holder.AddComponent<KeyBindingPanel>();
         var panel = Fill(holder, "Panel");
-        panel.AddComponent<Image>().color = new Color(0, 0, 0, 0.5f);
+        // opaque: the settings underneath would otherwise read through around the frame
+        panel.AddComponent<Image>().color = new Color(0.035f, 0.04f, 0.06f, 1f);
         var frame = Panel(panel, "Frame", Center, Vector2.Zero, new Vector2(560, 600), HudStyle.PanelColor, 22);
         frame.outlineColor = new Color(1, 1, 1, 0.12f);
         var f = frame.gameObject;
         Label(f, "Title", "按键设置", Top, new Vector2(0, 16), new Vector2(300, 50), 34, TextAnchor.MiddleCenter, HudStyle.Accent, true);
+        var nav = new List<Selectable[]>();
         for (int i = 0; i < KeyBindings.Count; i++)
         {
             float y = 80 + i * 54;
@@ -58,11 +65,16 @@ public class KeyBindingPanel : Behaviour
             var action = (InputAction)i;
             b.onClick.AddListener(() => k.Listen(action));
             k.keyLabels[i] = b.gameObject.GetChild(0).GetComponent<Text>()!;
+            nav.Add([b]);
         }
-        Button(f, "恢复默认", "恢复默认", Bottom, new Vector2(-110, -24), new Vector2(180, 54), new Color(0.45f, 0.45f, 0.5f, 1), 24)
-            .onClick.AddListener(k.RestoreDefaults);
-        Button(f, "返回", "返回", Bottom, new Vector2(110, -24), new Vector2(180, 54), new Color(0.25f, 0.65f, 0.35f, 1), 24)
-            .onClick.AddListener(k.Close);
+        var defaults = Button(f, "恢复默认", "恢复默认", Bottom, new Vector2(-110, -24), new Vector2(180, 54), new Color(0.45f, 0.45f, 0.5f, 1), 24);
+        defaults.onClick.AddListener(k.RestoreDefaults);
+        var back = Button(f, "返回", "返回", Bottom, new Vector2(110, -24), new Vector2(180, 54), new Color(0.25f, 0.65f, 0.35f, 1), 24);
+        back.onClick.AddListener(k.Close);
+        nav.Add([defaults, back]);
+        k.navigator = MenuNavigator.Attach(panel);
+        k.navigator.rows.AddRange(nav);
+        k.navigator.keysTaken = () => k.waitingFor != null || Time.frameCount == k.keyFrame;
         k.panel = panel;
         panel.SetActive(false);
         return k;
@@ -73,6 +85,9 @@ public class KeyBindingPanel : Behaviour
 
     public void Show()
     {
+        // opened by a key press: the ring shows where the keys are
+        navigator.ShowFocus(Input.anyKeyDown);
+        keyFrame = Time.frameCount;
         panel.SetActive(true);
         openOne = this;
         waitingFor = null;
@@ -94,6 +109,7 @@ public class KeyBindingPanel : Behaviour
 
     public void Listen(InputAction a)
     {
+        keyFrame = Time.frameCount;
         waitingFor = waitingFor == a ? null : a;
         ShowKeys();
     }
@@ -114,6 +130,7 @@ public class KeyBindingPanel : Behaviour
             if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.GamepadB)) Close();
             return;
         }
+        if (Time.frameCount == keyFrame) return;
         for (int i = 0; i < allKeys.Length; i++)
             if (allKeys[i] != Key.None && Input.GetKeyDown(allKeys[i]))
             {
@@ -126,6 +143,7 @@ public class KeyBindingPanel : Behaviour
     public bool Assign(InputAction a, Key k)
     {
         waitingFor = null;
+        keyFrame = Time.frameCount;
         bool done = KeyBindings.TrySet(a, k, out var conflict);
         if (done) KeyBindingPrefs.Save(GameServices.Preferences, a);
         else ToastMessage.Show(ConflictPrefix + KeyName(k) + " 已用于" + (conflict is { } c ? ActionNames[(int)c] : FixedUse(k)));

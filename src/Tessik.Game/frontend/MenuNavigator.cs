@@ -1,14 +1,18 @@
 using System.Numerics;
+using Tessik.Engine.Core;
 using Tessik.Engine.Inputs;
+using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
+using Tessik.Game.Art;
 
 namespace Tessik.Game.FrontEnd;
 
 /// <summary>
 /// Keyboard and gamepad on a panel: up/down (arrows or d-pad) move between rows, left/right
-/// within a row or along a slider, Enter or A presses. A frame marks the control in focus once
-/// a key has been used. While a text field is being typed into, left/right move its caret.
+/// within a row or along a slider, Tab to the next control, Enter, Space or A presses. A frame
+/// marks the control in focus once a key has been used (at once on panels that ask for it). While
+/// a text field is being typed into, left/right move its caret.
 /// </summary>
 public class MenuNavigator : Behaviour
 {
@@ -16,6 +20,10 @@ public class MenuNavigator : Behaviour
     /// <summary>The focus frame; a child of a full-canvas element, laid out in canvas pixels.</summary>
     public RectTransform? focusFrame;
     public float sliderStep = 5f;
+    /// <summary>The ring shows from the moment the panel opens, for panels met without a key press.</summary>
+    public bool focusAtOnce;
+    /// <summary>While true the panel leaves the keys to someone else (a screen over it, a key being bound).</summary>
+    public Func<bool> keysTaken = static () => KeyBindingPanel.busy || FirstRunHelp.busy;
 
     public int row { get; private set; }
     public int column { get; private set; }
@@ -30,17 +38,25 @@ public class MenuNavigator : Behaviour
     {
         row = column = 0;
         if (current is { } c && !Usable(c)) Move(1, 0);
+        if (focusAtOnce) showFocus = true;
     }
 
     public override void Update()
     {
-        if (KeyBindingPanel.busy) return;
+        if (keysTaken())
+        {
+            PlaceFrame();
+            return;
+        }
         bool up = Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.GamepadUp);
         bool down = Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.GamepadDown);
         bool left = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.GamepadLeft);
         bool right = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.GamepadRight);
         bool press = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.GamepadA);
-        if (up || down || left || right || press) showFocus = true;
+        bool tab = Input.GetKeyDown(Key.Tab);
+        // Space types into a field, so it presses only outside one
+        bool space = Input.GetKeyDown(Key.Space);
+        if (up || down || left || right || press || tab || space) showFocus = true;
 
         // the Enter that picked the field also arrives as typed text this frame and would end the edit at once
         if (focusNextFrame != null)
@@ -50,7 +66,7 @@ public class MenuNavigator : Behaviour
         }
 
         // a field the mouse put the caret in takes the focus
-        if (UiSystem.focused is { } typing && typing != current) FocusOn(typing);
+        if (UiSystem.focused is { } typing && typing != current) Focus(typing);
 
         if (UiSystem.focused is { } field && field == current)
         {
@@ -64,6 +80,11 @@ public class MenuNavigator : Behaviour
                 UiSystem.Focus(null);
                 Move(0, 1);
             }
+            else if (tab)
+            {
+                UiSystem.Focus(null);
+                Next();
+            }
         }
         else
         {
@@ -74,7 +95,8 @@ public class MenuNavigator : Behaviour
                 if (current is Slider s) s.value += left ? -sliderStep : sliderStep;
                 else Move(0, left ? -1 : 1);
             }
-            if (press) Activate();
+            if (tab) Next();
+            if (press || space) Activate();
         }
         PlaceFrame();
     }
@@ -85,6 +107,21 @@ public class MenuNavigator : Behaviour
         {
             case Button b: b.Click(); break;
             case InputField f when f.interactable: focusNextFrame = f; break;
+        }
+    }
+
+    /// <summary>The next usable control in reading order: along the row, then the rows below.</summary>
+    public void Next()
+    {
+        if (rows.Count == 0) return;
+        int r = row, from = column + 1;
+        for (int n = 0; n <= rows.Count; n++)
+        {
+            var items = rows[r];
+            for (int c = from; c < items.Length; c++)
+                if (Usable(items[c])) { row = r; column = c; return; }
+            r = (r + 1) % rows.Count;
+            from = 0;
         }
     }
 
@@ -110,7 +147,8 @@ public class MenuNavigator : Behaviour
         }
     }
 
-    private void FocusOn(Selectable s)
+    /// <summary>Puts the focus on a control of the panel; others are ignored.</summary>
+    public void Focus(Selectable s)
     {
         for (int r = 0; r < rows.Count; r++)
         {
@@ -127,6 +165,19 @@ public class MenuNavigator : Behaviour
     }
 
     private static bool Usable(Selectable s) => s.interactable && s.isActiveAndEnabled;
+
+    /// <summary>A navigator on a full-canvas panel, with its focus ring drawn over the panel's controls.</summary>
+    public static MenuNavigator Attach(SceneObject panel)
+    {
+        var ring = UiFactory.Element(panel, "Focus", UiFactory.TopLeft, Vector2.Zero, new Vector2(10, 10)).AddComponent<Image>();
+        ring.color = Color.clear;
+        ring.outlineColor = HudStyle.Accent;
+        ring.cornerRadius = 12;
+        ring.raycastTarget = false;
+        var nav = panel.AddComponent<MenuNavigator>();
+        nav.focusFrame = ring.rectTransform();
+        return nav;
+    }
 
     private void PlaceFrame()
     {

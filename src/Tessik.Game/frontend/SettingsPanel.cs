@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessik.Engine.Audio;
 using Tessik.Engine.Core;
+using Tessik.Engine.Inputs;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
@@ -22,8 +23,11 @@ public static class SettingsPanel
     public const string GlowName = "Glow";
     public const string VersionName = "版本";
 
-    public const string ControlsLine =
-        "移动：WASD / 方向键 / 左摇杆    切换武器：Q / E    暂停：Esc / Start    全屏：F11\n菜单：方向键或十字键选择，Enter 或 A 确认";
+    /// <summary>The controls line of the screen, with the keys as they are bound now.</summary>
+    public static string Controls() =>
+        "移动：" + FirstRunHelp.WalkKeys() + " / 方向键 / 左摇杆    切换武器：" + FirstRunHelp.K(InputAction.PreviousWeapon) + " / " + FirstRunHelp.K(InputAction.NextWeapon) +
+        "    暂停：" + FirstRunHelp.K(InputAction.Settings) + " / Start    全屏：" + FirstRunHelp.K(InputAction.FullScreen) +
+        "\n菜单：方向键或十字键选择，Enter 或 A 确认";
 
     static readonly Color Green = new(0.25f, 0.65f, 0.35f, 1), Blue = new(0.3f, 0.5f, 0.85f, 1),
         Grey = new(0.36f, 0.38f, 0.45f, 1), Red = new(0.78f, 0.3f, 0.3f, 1), Dim = new(1, 1, 1, 0.75f);
@@ -99,19 +103,14 @@ public static class SettingsPanel
         var title = Button(f, "返回标题", "返回标题", TopLeft, new Vector2(390, 420), new Vector2(150, 60), Grey, 24);
         title.onClick.AddListener(s.返回标题);
         s.titleButton = title;
-        var quit = Button(f, "退出游戏", "退出游戏", TopLeft, new Vector2(560, 420), new Vector2(150, 60), Grey, 24);
+        var quit = Button(f, "退出游戏", setting.QuitLabel, TopLeft, new Vector2(560, 420), new Vector2(150, 60), Grey, 24);
         quit.onClick.AddListener(s.退出游戏);
+        s.quitButton = quit;
 
-        Label(f, "操作说明", ControlsLine, Bottom, new Vector2(0, -12), new Vector2(720, 56), 17, TextAnchor.MiddleCenter, Dim);
+        s.controlsLabel = Label(f, "操作说明", "", Bottom, new Vector2(0, -12), new Vector2(720, 56), 17, TextAnchor.MiddleCenter, Dim);
         Label(f, VersionName, "版本 " + GameVersion.text, TopLeft, new Vector2(18, 12), new Vector2(240, 22), 14, TextAnchor.UpperLeft, new Color(0.62f, 0.64f, 0.7f, 0.8f));
 
-        var ring = Element(panel, "Focus", TopLeft, Vector2.Zero, new Vector2(10, 10)).AddComponent<Image>();
-        ring.color = Color.clear;
-        ring.outlineColor = HudStyle.Accent;
-        ring.cornerRadius = 12;
-        ring.raycastTarget = false;
-        var nav = panel.AddComponent<MenuNavigator>();
-        nav.focusFrame = ring.rectTransform();
+        var nav = MenuNavigator.Attach(panel);
         nav.rows.Add([soundButton, glow, full]);
         nav.rows.Add([s.effectsSlider]);
         nav.rows.Add([s.musicSlider]);

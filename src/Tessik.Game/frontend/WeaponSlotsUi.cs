@@ -9,10 +9,13 @@ using static Tessik.Engine.Ui.UiFactory;
 
 namespace Tessik.Game.FrontEnd;
 
-/// <summary>Builds the weapon slot list on the right of the HUD and the shot tuning panel beside it.</summary>
+/// <summary>
+/// Builds the weapon slot list on the right of the HUD, a narrow column of pictures (the name
+/// shows beside a slot under the pointer or just switched to), and the shot tuning panel beside it.
+/// </summary>
 public static class WeaponSlotsUi
 {
-    public const float SlotHeight = 54, Spacing = 4, Padding = 6;
+    public const float SlotWidth = 62, SlotHeight = 50, Spacing = 4, Padding = 6;
 
     /// <summary>The weapons the tuning panel can turn down, in the order of its buttons.</summary>
     public static readonly string[] Tunable = WeaponCatalogue.All.Where(k => k.tunable).Select(k => k.name).ToArray();
@@ -20,17 +23,17 @@ public static class WeaponSlotsUi
     private static readonly Color SlotBack = new(0.07f, 0.08f, 0.11f, 0.85f);
     private static readonly Color OwnedBack = new(0.17f, 0.19f, 0.27f, 1f);
     private static readonly Color CoverBack = new(0.06f, 0.06f, 0.08f, 1f);
-    private static readonly Color Muted = new(0.45f, 0.46f, 0.52f, 1f);
 
     public static void Build(SceneObject ui)
     {
         float height = WeaponCatalogue.All.Count * SlotHeight + (WeaponCatalogue.All.Count - 1) * Spacing + 2 * Padding + 8;
-        var view = ScrollView(ui, Right, new Vector2(-12, 56), new Vector2(196, height), new Color(0.05f, 0.06f, 0.09f, 0.35f));
+        var view = ScrollView(ui, Right, new Vector2(-12, 56), new Vector2(SlotWidth + 2 * Padding, height), new Color(0.05f, 0.06f, 0.09f, 0.35f));
         view.spacing = Spacing;
         view.padding = Padding;
         var tuning = TuningPanel(ui);
         foreach (var kind in WeaponCatalogue.All) Slot(view.content!, kind.name, kind.icon(), tuning);
         view.gameObject.AddComponent<TuningKeys>().panel = tuning;
+        SlotNameTag.Build(ui, view.content!);
     }
 
     private static void Slot(SceneObject content, string name, Sprite picture, customerScroll tuning)
@@ -49,8 +52,6 @@ public static class WeaponSlotsUi
         coverImg.color = CoverBack;
         coverImg.cornerRadius = 6;
         Icon(cover, picture, new Color(0.2f, 0.2f, 0.24f, 1f));
-        Label(cover, "Name", name, Left, new Vector2(64, -8), new Vector2(110, 24), 17, TextAnchor.MiddleLeft, Muted);
-        Label(cover, "Locked", "未获得", Left, new Vector2(64, 12), new Vector2(110, 18), 13, TextAnchor.MiddleLeft, new Color(0.75f, 0.4f, 0.4f, 1f));
 
         // child 1: the equipped marker, a gold ring left around the owned look
         var marker = Fill(slot, "Equipped");
@@ -66,10 +67,9 @@ public static class WeaponSlotsUi
         ownedImg.color = OwnedBack;
         ownedImg.cornerRadius = 6;
         Icon(owned, picture, Color.white);
-        Label(owned, "Name", name, Left, new Vector2(64, 0), new Vector2(80, 30), 18, TextAnchor.MiddleLeft, Color.white, true);
         if (Array.IndexOf(Tunable, name) >= 0)
         {
-            var tune = Button(owned, "调节", "调", Right, new Vector2(-5, 0), new Vector2(34, 34), new Color(0.3f, 0.45f, 0.75f, 1f), 18);
+            var tune = Button(owned, "调节", "调", BottomRight, new Vector2(-2, -2), new Vector2(22, 22), new Color(0.3f, 0.45f, 0.75f, 1f), 13);
             tune.onClick.AddListener(() => tuning.选中(name));
         }
         owned.SetActive(false);
@@ -82,10 +82,10 @@ public static class WeaponSlotsUi
     /// <summary>The weapon's own picture, at the largest whole-pixel scale that fits its box.</summary>
     private static void Icon(SceneObject parent, Sprite picture, Color tint)
     {
-        const float boxW = 54, boxH = 44;
+        const float boxW = 50, boxH = 40;
         float scale = MathF.Max(1, MathF.Floor(MathF.Min(boxW / picture.width, boxH / picture.height)));
         var size = new Vector2(picture.width * scale, picture.height * scale);
-        var icon = Element(parent, "Icon", Left, new Vector2(5 + (boxW - size.X) / 2, 0), size);
+        var icon = Element(parent, "Icon", Center, Vector2.Zero, size);
         var img = icon.AddComponent<Image>();
         img.sprite = picture;
         img.color = tint;
@@ -94,7 +94,7 @@ public static class WeaponSlotsUi
 
     private static customerScroll TuningPanel(SceneObject ui)
     {
-        var frame = Panel(ui, "customerScroll", Right, new Vector2(-218, 40), new Vector2(400, 292), HudStyle.PanelColor, 16);
+        var frame = Panel(ui, "customerScroll", Right, new Vector2(-(SlotWidth + 2 * Padding + 20), 40), new Vector2(400, 292), HudStyle.PanelColor, 16);
         frame.outlineColor = new Color(1, 1, 1, 0.12f);
         var panel = frame.gameObject;
         var title = Label(panel, "Title", "射击调节", TopLeft, new Vector2(18, 12), new Vector2(280, 36), 24, TextAnchor.MiddleLeft, HudStyle.Accent, true);
@@ -102,7 +102,7 @@ public static class WeaponSlotsUi
         var weaponRow = Element(panel, "Weapons", Top, new Vector2(0, 58), new Vector2(372, 38));
         var buttons = new Button[Tunable.Length];
         for (int i = 0; i < Tunable.Length; i++)
-            buttons[i] = Button(weaponRow, Tunable[i], Tunable[i], Left, new Vector2(i * 94, 0), new Vector2(86, 36), new Color(0.3f, 0.33f, 0.42f, 1f), 19);
+            buttons[i] = Button(weaponRow, Tunable[i], Tunable[i], Left, new Vector2(i * customerScroll.TabStep, 0), new Vector2(86, 36), new Color(0.3f, 0.33f, 0.42f, 1f), 19);
 
         var (barrage, barrageText) = SliderRow(panel, "弹幕行", "弹幕", 110, true);
         var (every, everyText) = SliderRow(panel, "间隔行", "间隔", 160, false);

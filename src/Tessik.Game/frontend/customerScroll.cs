@@ -2,6 +2,7 @@ using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.Control;
+using Tessik.Game.Progression;
 using Tessik.Game.State;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
@@ -37,6 +38,9 @@ public class customerScroll : Singleton<customerScroll>
     /// <summary>Interval steps, so the label stays short and the keys move by a visible amount.</summary>
     public const float IntervalStep = 0.05f;
 
+    // the hero child in hand when the panel last chose; a switch in hand retargets the panel
+    private int followedChild = -1;
+
     private static readonly Color Chosen = new(1f, 0.78f, 0.28f, 1f);
     private static readonly Color Idle = new(0.3f, 0.33f, 0.42f, 1f);
 
@@ -71,6 +75,18 @@ public class customerScroll : Singleton<customerScroll>
     public void Hide() => gameObject.SetActive(false);
 
     public bool shown => gameObject.activeSelf;
+
+    /// <summary>Q/E or a slot click while the panel is open: it follows the weapon now in hand.</summary>
+    public override void Update()
+    {
+        var hero = LoadJson.Instance.player;
+        int held = pILiangJiaDian.HeldChild(hero);
+        if (held == followedChild) return;
+        followedChild = held;
+        string name = held >= 0 ? hero.GetChild(held).name : "";
+        if (held >= 0 && Array.IndexOf(WeaponSlotsUi.Tunable, name) >= 0 && selectGun.Record(name) != null) 选中(name);
+        else 关闭Slider();
+    }
 
     public void 选中(string name)
     {
@@ -133,6 +149,7 @@ public class customerScroll : Singleton<customerScroll>
         trigger = true;
         if (title != null) title.text = "射击调节 · " + name;
         MarkButtons(name);
+        followedChild = pILiangJiaDian.HeldChild(LoadJson.Instance.player);
         gameObject.SetActive(true);
     }
 
@@ -205,12 +222,20 @@ public class customerScroll : Singleton<customerScroll>
     /// <summary>A slider sits in a row with its name and value label.</summary>
     private static SceneObject Row(Slider s) => s.gameObject.parent ?? s.gameObject;
 
+    /// <summary>Tab spacing in the weapon row.</summary>
+    public const float TabStep = 94;
+
+    /// <summary>Tabs for the owned weapons only, side by side from the left.</summary>
     private void MarkButtons(string name)
     {
+        int shownTabs = 0;
         for (int k = 0; k < weaponButtons.Length; k++)
         {
             var b = weaponButtons[k];
-            b.interactable = selectGun.Record(b.gameObject.name) != null;
+            bool owned = selectGun.Record(b.gameObject.name) != null;
+            if (b.gameObject.activeSelf != owned) b.gameObject.SetActive(owned);
+            if (!owned) continue;
+            b.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new System.Numerics.Vector2(shownTabs++ * TabStep, 0);
             if (b.targetGraphic != null) b.targetGraphic.color = b.gameObject.name == name ? Chosen : Idle;
         }
     }

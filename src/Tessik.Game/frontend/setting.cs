@@ -45,10 +45,15 @@ public class setting : Behaviour
     public Button? titleButton;
     public Text? glowLabel;
     public MenuNavigator? navigator;
+    public Button? quitButton;
+    /// <summary>The controls line, written from the bindings whenever the screen shows.</summary>
+    public Text? controlsLabel;
 
     public const string ResetLabel = "重置角色";
     public const string ConfirmLabel = "确定重置？";
     public const string ResetDoneLabel = "已重置";
+    public const string QuitLabel = "退出游戏";
+    public const string QuitConfirmLabel = "确定退出？";
     /// <summary>An armed reset button falls back after this many real seconds.</summary>
     public const float ConfirmSeconds = 4f;
     public const int TitleScene = 0;
@@ -60,10 +65,16 @@ public class setting : Behaviour
 
     private bool resetArmed;
     private float armedAt;
+    private bool quitArmed;
+    private float quitArmedAt;
     private bool shownFullScreen;
+    private bool keysWereBusy;
 
     /// <summary>The reset button waits for its confirming press.</summary>
     public bool resetPending => resetArmed;
+
+    /// <summary>The quit button waits for its confirming press.</summary>
+    public bool quitPending => quitArmed;
 
     public override void Start()
     {
@@ -88,11 +99,16 @@ public class setting : Behaviour
 
     public override void Update()
     {
-        if (KeyBindingPanel.busy) return;
+        bool busy = KeyBindingPanel.busy || FirstRunHelp.busy;
+        // back from the key-binding screen: the controls line names the new keys
+        if (keysWereBusy && !busy && settingPanel.activeSelf) ShowControls();
+        keysWereBusy = busy;
+        if (busy) return;
         if (KeyBindings.Pressed(InputAction.Settings) || Input.GetKeyDown(Key.GamepadStart)) Escape();
         else if (settingPanel.activeSelf && Input.GetKeyDown(Key.GamepadB)) statrTime();
         if (!settingPanel.activeSelf) return;
         if (resetArmed && Time.unscaledTime - armedAt > ConfirmSeconds) Disarm(ResetLabel);
+        if (quitArmed && Time.unscaledTime - quitArmedAt > ConfirmSeconds) DisarmQuit();
         if (Screen.fullScreen != shownFullScreen) ShowFullScreen();
     }
 
@@ -132,7 +148,9 @@ public class setting : Behaviour
         Time.timeScale = 0;
         settingPanel.SetActive(true);
         Disarm(ResetLabel);
+        DisarmQuit();
         ShowFullScreen();
+        ShowControls();
     }
 
     public void statrTime()
@@ -140,6 +158,7 @@ public class setting : Behaviour
         Time.timeScale = 1;
         settingPanel.SetActive(false);
         Disarm(ResetLabel);
+        DisarmQuit();
         GameAudio.SavePreferences();
     }
 
@@ -194,10 +213,7 @@ public class setting : Behaviour
         SetResetLabel(label);
     }
 
-    private void SetResetLabel(string label)
-    {
-        if (resetButton?.gameObject.GetChild(0).GetComponent<Text>() is { } t) t.text = label;
-    }
+    private void SetResetLabel(string label) => SetLabel(resetButton, label);
 
     public void 隐藏武器兑换()
     {
@@ -244,10 +260,35 @@ public class setting : Behaviour
         SceneManager.LoadScene(TitleScene);
     }
 
+    /// <summary>The quit button: the first press asks, as the reset does; the second quits.</summary>
     public void 退出游戏()
     {
+        if (!quitArmed)
+        {
+            quitArmed = true;
+            quitArmedAt = Time.unscaledTime;
+            SetLabel(quitButton, QuitConfirmLabel);
+            return;
+        }
+        DisarmQuit();
         GameAudio.SavePreferences();
         Application.Quit();
+    }
+
+    private void DisarmQuit()
+    {
+        quitArmed = false;
+        SetLabel(quitButton, QuitLabel);
+    }
+
+    private static void SetLabel(Button? b, string label)
+    {
+        if (b?.gameObject.GetChild(0).GetComponent<Text>() is { } t) t.text = label;
+    }
+
+    private void ShowControls()
+    {
+        if (controlsLabel != null) controlsLabel.text = SettingsPanel.Controls();
     }
 
     private static bool Owns(string weapon)

@@ -133,7 +133,10 @@ public sealed class PlatformDialog : Behaviour
         d.cancel = cancel;
         ok.onClick.AddListener(d.Submit);
         cancel.onClick.AddListener(d.Cancel);
-        field.onEndEdit.AddListener(_ => d.Submit());
+        // Enter in the field is the OK button, sound included
+        field.onEndEdit.AddListener(_ => ok.Click());
+        // a complaint is about the text that was there; typing answers it
+        field.onValueChanged.AddListener(_ => { if (message.text.Length > 0) message.text = ""; });
         var keys = root.AddComponent<KeyMenu>();
         keys.buttons = [ok, cancel];
         keys.cancel = cancel;

@@ -149,8 +149,15 @@ public class healthBar : Behaviour
 
     private float shownHp = float.NaN, shownMax = float.NaN;
 
+    /// <summary>
+    /// Health as a player reads it: never below 0, and 0 on a hero below 1, who is dead by then.
+    /// The numbers themselves overshoot freely.
+    /// </summary>
+    public static float Readable(float hp, bool hero) => hp < (hero ? 1f : 0f) ? 0f : hp;
+
     private void Show(float current, float maximum)
     {
+        current = Readable(current, ParentIs("UI"));
         if (hpImage != null) hpImage.fillAmount = current / maximum;
         // contacts refresh the bar many times a second with the same values; keep the text then
         if (hpText == null || (current == shownHp && maximum == shownMax && hpText.text.Length > 0)) return;

@@ -47,11 +47,12 @@ public class BossHudBar : Behaviour
         bool show = room is { activeSelf: true } && boss is { activeSelf: true };
         if (frame.activeSelf != show) frame.SetActive(show);
         if (!show) return;
-        if (fill != null) fill.fillAmount = bar.maxHp > 0 ? bar.hp / bar.maxHp : 0;
+        float hp = healthBar.Readable(bar.hp, hero: false);
+        if (fill != null) fill.fillAmount = bar.maxHp > 0 ? hp / bar.maxHp : 0;
         // the text changes only with a hit; keep it otherwise
         if (text == null || (bar.hp == shownHp && bar.maxHp == shownMax)) return;
         shownHp = bar.hp;
         shownMax = bar.maxHp;
-        text.text = NumberText.G(bar.hp) + "/" + NumberText.G(bar.maxHp);
+        text.text = NumberText.Ratio(hp, bar.maxHp);
     }
 }

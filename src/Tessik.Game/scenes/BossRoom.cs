@@ -13,13 +13,14 @@ using Tessik.Game.Util;
 namespace Tessik.Game.Scenes;
 
 /// <summary>
-/// The boss room below the arena (x −10…18, y −38…−17), switched off until the teleporter opens it:
+/// The boss room below the arena (x −14…22, y −38…−17), switched off until the teleporter opens it:
 /// basalt floor and obsidian walls, the boss in the middle and the rebirth door in a far corner.
-/// The teleporter itself stands in the arena.
+/// It is wider than the view, so the camera, held inside its walls, never shows the arena. The
+/// teleporter itself stands in the arena.
 /// </summary>
 public static class BossRoom
 {
-    public const float Left = -10, Right = 18, Bottom = -38, Top = -17, Thickness = 1f;
+    public const float Left = -14, Right = 22, Bottom = -38, Top = -17, Thickness = 1f;
     public static readonly Vector3 BossStart = new(4, -28, 0);
     public static readonly Vector3 DoorAt = new(15, -35, 0);
     public static readonly Vector3 TeleporterAt = new(14, -11, 0);
@@ -28,8 +29,8 @@ public static class BossRoom
     public const float WakeDistance = 8f, WanderRadius = 6f, WanderEvery = 3f, RingSpeed = 1.6f;
     public const float BossScale = 1.6f;
 
-    /// <summary>Adds the room, its boss bar on the HUD and the teleporter to the scene.</summary>
-    public static void Build(Scene scene, SceneObject ui)
+    /// <summary>Adds the room, its boss bar and banners on the HUD and the teleporter to the scene; the camera keeps to the room.</summary>
+    public static void Build(Scene scene, SceneObject ui, CameraFollow? camera = null, Text? countdown = null)
     {
         var room = new SceneObject("BossRoom");
         Floor(room);
@@ -45,8 +46,13 @@ public static class BossRoom
         room.SetActive(false);
         scene.AddRoot(room);
 
-        scene.AddRoot(BossHudBar.Build(ui, boss, room));
+        var hud = BossHudBar.Build(ui, boss, room);
+        scene.AddRoot(hud);
         scene.AddRoot(Teleporter(room));
+        if (camera == null) return;
+        camera.room = room;
+        (camera.roomLeft, camera.roomRight, camera.roomBottom, camera.roomTop) = (Left - t, Right + t, Bottom - t, Top + t);
+        BossBanner.Build(ui, hud, boss.GetComponent<bossFirst>()!, camera, countdown);
     }
 
     private static SceneObject Teleporter(SceneObject room)

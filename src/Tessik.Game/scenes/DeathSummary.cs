@@ -14,11 +14,16 @@ namespace Tessik.Game.Scenes;
 
 /// <summary>
 /// The death panel's account of the run since the game scene started: time survived, the floor,
-/// kills, and the damage of each weapon as bars, largest first. Filled when the panel opens.
+/// kills, and the damage of each weapon as bars, largest first; what the rows leave out is
+/// summed under 其他. Filled when the panel opens.
 /// </summary>
 public class DeathSummary : Behaviour
 {
-    public const int Rows = 6;
+    /// <summary>Sources shown by name; one more row sums the rest.</summary>
+    public const int Named = 6;
+    public const int Rows = Named + 1;
+    public const string Others = "其他";
+    private const float RowStep = 24;
 
     public Text time = null!, floor = null!, kills = null!, none = null!;
     public readonly Image[] bars = new Image[Rows];
@@ -42,11 +47,12 @@ public class DeathSummary : Behaviour
         Label(col, "DamageLabel", "武器伤害", TopLeft, new Vector2(0, 118), new Vector2(200, 30), 20, TextAnchor.MiddleLeft, dim);
         for (int i = 0; i < Rows; i++)
         {
-            float y = 152 + i * 28;
+            float y = 152 + i * RowStep;
             s.names[i] = Label(col, "Name" + i, "", TopLeft, new Vector2(0, y), new Vector2(80, 24), 18, TextAnchor.MiddleLeft);
             var track = Panel(col, "Track" + i, TopLeft, new Vector2(84, y + 4), new Vector2(220, 16), new Color(1, 1, 1, 0.08f), 4);
             track.raycastTarget = false;
-            var bar = Panel(track.gameObject, "Bar", Left, Vector2.Zero, new Vector2(220, 16), new Color(0.98f, 0.6f, 0.25f, 1), 4);
+            var bar = Panel(track.gameObject, "Bar", Left, Vector2.Zero, new Vector2(220, 16),
+                i < Named ? new Color(0.98f, 0.6f, 0.25f, 1) : new Color(0.6f, 0.62f, 0.7f, 1), 4);
             bar.type = ImageType.Filled;
             bar.raycastTarget = false;
             s.bars[i] = bar;
@@ -84,17 +90,20 @@ public class DeathSummary : Behaviour
         sorted.Clear();
         foreach (var p in life.damageByWeapon) sorted.Add((p.Key, p.Value));
         sorted.Sort((a, b) => b.damage.CompareTo(a.damage));
-        double top = sorted.Count > 0 ? sorted[0].damage : 1;
+        double top = sorted.Count > 0 && sorted[0].damage > 0 ? sorted[0].damage : 1;
+        double rest = 0;
+        for (int i = Named; i < sorted.Count; i++) rest += sorted[i].damage;
         for (int i = 0; i < Rows; i++)
         {
-            bool used = i < sorted.Count;
+            bool used = i < Named ? i < sorted.Count : sorted.Count > Named;
             names[i].gameObject.SetActive(used);
             bars[i].gameObject.parent!.SetActive(used);
             amounts[i].gameObject.SetActive(used);
             if (!used) continue;
-            names[i].text = sorted[i].name;
-            bars[i].fillAmount = (float)(sorted[i].damage / top);
-            amounts[i].text = Amount(sorted[i].damage);
+            var (name, damage) = i < Named ? sorted[i] : (Others, rest);
+            names[i].text = name;
+            bars[i].fillAmount = (float)Math.Min(1, damage / top);
+            amounts[i].text = Amount(damage);
         }
         none.gameObject.SetActive(sorted.Count == 0);
     }

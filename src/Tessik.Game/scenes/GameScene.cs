@@ -20,6 +20,12 @@ namespace Tessik.Game.Scenes;
 public static class GameScene
 {
     public const int Index = 1;
+    /// <summary>
+    /// The hero, its rim and its weapon draw over everything else in the world (enemies, their
+    /// bars and labels, pickups, shots, effects), so it is never lost in a crowd; its shadow,
+    /// glow and aura stay on the floor.
+    /// </summary>
+    public const int HeroOrder = 120;
     public static readonly Vector3 HeroStart = new(1.48f, -6.37f, 0);
 
     public static void Build(Scene scene)
@@ -38,10 +44,16 @@ public static class GameScene
         var cam = new SceneObject("Main Camera");
         cam.transform.position = new Vector3(HeroStart.X, HeroStart.Y, -10);
         cam.AddComponent<Camera>().orthographicSize = 9f;
-        cam.AddComponent<CameraFollow>().playerPosition = hero;
+        var follow = cam.AddComponent<CameraFollow>();
+        follow.playerPosition = hero;
         cam.AddComponent<ScreenShake>();
         cam.AddComponent<DeathBursts>().burst = Templates.Burst;
         cam.AddComponent<HealthLabelSorter>();
+        // after the sorter, so a label it shows is held back at once when it sits under the HUD
+        var guard = cam.AddComponent<WorldTextGuard>();
+        guard.panels.AddRange(hud.panels);
+        guard.topBar = hud.panels[0];
+        guard.bottomBar = hud.ui.FindChild("hp")!.GetComponent<RectTransform>();
         scene.AddRoot(cam);
         SettingsPanel.Connect(hud.ui, cam, hero);
 
@@ -56,7 +68,8 @@ public static class GameScene
         scene.AddRoot(Portal("PortalUp", 1, new Vector3(-20, -4, 0), "下一层 +1"));
         scene.AddRoot(Portal("PortalDown", -1, new Vector3(-28, -4, 0), "上一层 -1"));
         scene.AddRoot(Portal("PortalIdle", 0, new Vector3(-24, -11, 0), "挂机开关"));
-        BossRoom.Build(scene, hud.ui);
+        BossRoom.Build(scene, hud.ui, follow, hud.countdown);
+        if (hud.ui.FindChild("BossBar")?.GetComponent<RectTransform>() is { } bossBar) guard.panels.Add(bossBar);
 
         if (GameOptions.autoplay) scene.AddRoot(AutoplayBot.Create());
         RunSnapshots.StartLife();
@@ -69,7 +82,7 @@ public static class GameScene
         hero.transform.position = HeroStart;
         var sr = hero.AddComponent<SpriteRenderer>();
         sr.sprite = GameArt.heroIdle[0];
-        sr.sortingOrder = 10;
+        sr.sortingOrder = HeroOrder;
         var anim = hero.AddComponent<Animator>();
         anim.controller = new AnimatorController()
             .AddState(new AnimationClip("idle", GameArt.heroIdle, 2), isDefault: true)
@@ -96,7 +109,7 @@ public static class GameScene
             w.transform.localPosition = new Vector3(hand.X, hand.Y, 0);
             var wsr = w.AddComponent<SpriteRenderer>();
             wsr.sprite = sprite;
-            wsr.sortingOrder = 11;
+            wsr.sortingOrder = HeroOrder + 2;
             var wa = w.AddComponent<Animator>();
             wa.controller = new AnimatorController()
                 .AddState(new AnimationClip("hold", Array.Empty<Sprite>(), loop: true, length: 1f), isDefault: true)
@@ -154,9 +167,23 @@ public static class GameScene
         var hurt = new SceneObject("die");
         var hsr = hurt.AddComponent<SpriteRenderer>();
         hsr.sprite = GameArt.heroHurt;
-        hsr.sortingOrder = 12;
+        hsr.sortingOrder = HeroOrder + 3;
         hurt.SetActive(false);
         hurt.SetParent(hero);
+
+        // a light rim, so the hero reads against a heap of enemies of any colour
+        var rim = new SceneObject("Rim");
+        var rsr = rim.AddComponent<SpriteRenderer>();
+        rsr.sortingOrder = HeroOrder - 1;
+        foreach (var frame in GameArt.heroIdle) OutlineArt.Of(frame);
+        foreach (var frame in GameArt.heroWalk) OutlineArt.Of(frame);
+        rsr.sprite = OutlineArt.Of(sr.sprite);
+        // under the shadow, which the weapon slots never switch off
+        rim.transform.localPosition = new Vector3(0, 0.62f, 0);
+        rim.SetParent(shadow);
+        var outline = hero.AddComponent<HeroOutline>();
+        outline.hero = sr;
+        outline.rim = rsr;
 
         hero.AddComponent<EquipOnStart>();
         return hero;
@@ -224,6 +251,9 @@ public static class GameScene
         t.color = color;
         t.outline = true;
         t.sortingOrder = 110;
+        var caption = o.AddComponent<WorldCaption>();
+        caption.text = t;
+        caption.size = new Vector2(width, height);
         o.SetParent(parent);
         return t;
     }

@@ -18,6 +18,8 @@ public sealed class Hud
     public SceneObject ui = null!;
     public VirtualJoystick joystick = null!;
     public Text countdown = null!;
+    /// <summary>The HUD's standing panels, which no world text may be read under.</summary>
+    public readonly List<RectTransform> panels = new();
 
     public static Hud Build()
     {
@@ -26,7 +28,9 @@ public sealed class Hud
         h.joystick = Joystick(ui);
 
         // counters along the top
-        Panel(ui, "TopBar", Top, new Vector2(0, 8), new Vector2(900, 54), HudStyle.ChipColor, 14).raycastTarget = false;
+        var top = Panel(ui, "TopBar", Top, new Vector2(0, 8), new Vector2(900, 54), HudStyle.ChipColor, 14);
+        top.raycastTarget = false;
+        h.panels.Add(top.rectTransform());
         Label(ui, "转生数量", "0转", Top, new Vector2(-370, 14), new Vector2(120, 42), 26, TextAnchor.MiddleCenter, HudStyle.Accent, true);
         Label(ui, "地图层数", "地图层数1", Top, new Vector2(-210, 14), new Vector2(180, 42), 26, TextAnchor.MiddleCenter, Color.white, true);
         h.countdown = Label(ui, "时间", "3s", Top, new Vector2(-20, 14), new Vector2(200, 42), 26, TextAnchor.MiddleCenter, new Color(0.6f, 0.9f, 1f, 1), true);
@@ -59,12 +63,23 @@ public sealed class Hud
 
         var gear = SettingsPanel.Gear(ui);
         WeaponSlotsUi.Build(ui);
+        foreach (var o in new[] { hpFill.gameObject.parent!, expFill.gameObject.parent!, exp.level.gameObject, up.gameObject, batch.gameObject, gear.gameObject,
+                     ui.FindChild("Scroll View")!, ui.FindChild("customerScroll")! })
+            h.panels.Add(o.GetComponent<RectTransform>()!);
         h.LevelUpPanel(exp);
         DeathPanel(ui, hp);
         BatchBox(ui, batch);
-        SettingsPanel.Build(ui, gear);
+        var settings = SettingsPanel.Build(ui, gear);
         FirstRunHelp.Build(ui);
-        KeyBindingPanel.Build(ui);
+        var keys = KeyBindingPanel.Build(ui);
+
+        // the panels in the order they stack, the topmost last
+        var spot = ui.AddComponent<ToastSpot>();
+        spot.Guard(ui.FindChild("updatePanel")!);
+        spot.Guard(ui.FindChild("die")!);
+        spot.Guard(ui.FindChild("批量确认")!.FindChild("批量确认框")!);
+        spot.Guard(settings.settingPanel);
+        spot.Guard(keys.panel);
         return h;
     }
 
@@ -125,12 +140,16 @@ public sealed class Hud
         var box = Panel(panel, "Box", Center, Vector2.Zero, new Vector2(940, 360), HudStyle.PanelColor, 22);
         Label(box.gameObject, "Title", "你倒下了", Top, new Vector2(-220, 40), new Vector2(400, 60), 42, TextAnchor.MiddleCenter, new Color(1, 0.45f, 0.4f, 1), true);
         Label(box.gameObject, "Hint", "复活：原地继续，生命回满\n重来：重新开始（保留转生）", Center, new Vector2(-220, -10), new Vector2(460, 80), 20, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.8f));
-        Button(box.gameObject, "复活", "复活", Bottom, new Vector2(-330, -36), new Vector2(180, 60), new Color(0.25f, 0.65f, 0.35f, 1), 28)
-            .onClick.AddListener(hp.ReviveFromPanel);
-        Button(box.gameObject, "重来", "重来", Bottom, new Vector2(-110, -36), new Vector2(180, 60), new Color(0.75f, 0.3f, 0.3f, 1), 28)
-            .onClick.AddListener(hp.重来);
+        var revive = Button(box.gameObject, "复活", "复活", Bottom, new Vector2(-330, -36), new Vector2(180, 60), new Color(0.25f, 0.65f, 0.35f, 1), 28);
+        revive.onClick.AddListener(hp.ReviveFromPanel);
+        var again = Button(box.gameObject, "重来", "重来", Bottom, new Vector2(-110, -36), new Vector2(180, 60), new Color(0.75f, 0.3f, 0.3f, 1), 28);
+        again.onClick.AddListener(hp.重来);
         Panel(box.gameObject, "Divider", Center, new Vector2(20, 0), new Vector2(2, 300), new Color(1, 1, 1, 0.1f)).raycastTarget = false;
         DeathSummary.Build(box.gameObject, new Vector2(510, 24));
+        // the player arrives here without touching a key, so the ring is there from the start
+        var nav = MenuNavigator.Attach(panel);
+        nav.rows.Add([revive, again]);
+        nav.focusAtOnce = true;
     }
 
     private static void BatchBox(SceneObject ui, Button batchButton)
@@ -145,10 +164,11 @@ public sealed class Hud
         var batch = box.AddComponent<pILiangJiaDian>();
         batch.text = text;
         batch.previewText = preview;
-        Button(frame.gameObject, "确认", "确认加点", Bottom, new Vector2(-110, -28), new Vector2(180, 60), new Color(0.25f, 0.65f, 0.35f, 1), 26)
-            .onClick.AddListener(batch.Confirm);
-        Button(frame.gameObject, "取消", "取消", Bottom, new Vector2(110, -28), new Vector2(180, 60), new Color(0.45f, 0.45f, 0.5f, 1), 26)
-            .onClick.AddListener(batch.Cancel);
+        var confirm = Button(frame.gameObject, "确认", "确认加点", Bottom, new Vector2(-110, -28), new Vector2(180, 60), new Color(0.25f, 0.65f, 0.35f, 1), 26);
+        confirm.onClick.AddListener(batch.Confirm);
+        var cancel = Button(frame.gameObject, "取消", "取消", Bottom, new Vector2(110, -28), new Vector2(180, 60), new Color(0.45f, 0.45f, 0.5f, 1), 26);
+        cancel.onClick.AddListener(batch.Cancel);
+        MenuNavigator.Attach(box).rows.Add([confirm, cancel]);
         batchButton.onClick.AddListener(() => LoadJson.Instance.批量确认框.SetActive(true));
     }
 }

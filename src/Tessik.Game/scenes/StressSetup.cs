@@ -1,5 +1,6 @@
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Control;
+using Tessik.Game.FrontEnd;
 using Tessik.Game.Platform;
 using Tessik.Game.Progression;
 using Tessik.Game.State;
@@ -90,6 +91,8 @@ public static class StressSetup
     {
         var settings = new SaveSettings(EncryptionType.Aes, GameServices.Settings.SavePassword);
         GameServices.Store.Save(LoadJson.Key, Record(), GameServices.Data.SaveFilePath, settings);
+        // the controls help holds the game, and a measured run must not wait on it
+        GameServices.Preferences.SetInt(FirstRunHelp.SeenKey, 1);
     }
 
     /// <summary>Adds the object that keeps the crowd full and the hero alive to a freshly loaded game scene.</summary>

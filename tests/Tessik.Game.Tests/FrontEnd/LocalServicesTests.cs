@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tessik.Engine.Ui;
 using Tessik.Game.FrontEnd;
 using Tessik.Game.Platform;
 
@@ -10,6 +11,40 @@ public class LocalServicesTests
 
     private static FrontEndWorld World() =>
         new(_ => GameServices.AgeKit = new LocalAgeVerificationKit(() => Now));
+
+    [Theory]
+    [InlineData(LocalLoginService.DialogPurpose, "   ", "小明")]
+    [InlineData(LocalAgeVerificationKit.DialogPurpose, "2027", "1990")]
+    public void A_complaint_goes_when_typing_starts_and_Enter_clicks_OK_as_the_mouse_does(string purpose, string wrong, string right)
+    {
+        using var w = World();
+        w.host.Step();
+        w.Button("aggrement/Card/同意").Click();
+        w.Button("login/Panel/登录").Click();
+        if (purpose == LocalAgeVerificationKit.DialogPurpose)
+        {
+            PlatformDialog.Newest(LocalLoginService.DialogPurpose)!.Answer("小明");
+            w.host.Step(2);
+        }
+        var d = PlatformDialog.Newest(purpose)!;
+        var clicked = new List<Button>();
+        void Count(Button b) => clicked.Add(b);
+        Button.anyClicked += Count;
+        try
+        {
+            d.field.Type(wrong + "\r");
+            Assert.NotEqual("", d.message.text);
+            Assert.Equal([d.ok], clicked);
+            d.field.text = "";
+            d.field.Type(right[..1]);
+            Assert.Equal("", d.message.text);
+            d.field.Type(string.Concat(right.AsSpan(1), "\r"));
+            Assert.Equal([d.ok, d.ok], clicked);
+            w.host.Step();
+            Assert.DoesNotContain(d, PlatformDialog.open);
+        }
+        finally { Button.anyClicked -= Count; }
+    }
 
     [Theory]
     [InlineData(2008, AgeCheckResult.Passed, FrontEndState.Loading)]

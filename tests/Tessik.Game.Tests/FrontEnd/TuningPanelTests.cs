@@ -6,6 +6,7 @@ using Tessik.Game.FrontEnd;
 using Tessik.Game.Progression;
 using Tessik.Game.State;
 using Tessik.Game.Util;
+using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests;
 
@@ -149,5 +150,42 @@ public class TuningPanelTests
         w.host.input.Press(Key.T);
         w.host.Step();
         Assert.False(p.shown || p.trigger);
+    }
+
+    [Theory]
+    [InlineData(Key.Q, "风火轮")]  // 泥潭 in hand, Q goes back one
+    [InlineData(Key.E, "弹弹枪")]  // the next one cannot be tuned: the panel closes
+    public void The_open_panel_follows_the_weapon_switched_to(Key key, string next)
+    {
+        using var w = WithWeapons(h =>
+        {
+            h.weaponArray!.Add(new Weapon { id = 7, name = "弹弹枪", attack = 1, bulletNum = 1, interval = 1, radiusFollow = 5 });
+            foreach (var x in h.weaponArray) x.isEquip = x.name == "泥潭";
+        });
+        var p = Panel(w);
+        w.Press(Key.T);
+        Assert.Equal("泥潭", p.i!.name);
+        w.Press(key);
+        var held = w.game.player.GetChild(pILiangJiaDian.HeldChild(w.game.player));
+        Assert.Equal(next, held.name);
+        bool tunable = Array.IndexOf(WeaponSlotsUi.Tunable, next) >= 0;
+        Assert.Equal(tunable, p.shown);
+        if (!tunable) return;
+        Assert.Equal(next, p.i!.name);
+        Assert.Same(held.GetComponent<Gun>(), p.gun);
+        Assert.Equal("射击调节 · " + next, p.title!.text);
+    }
+
+    [Fact]
+    public void Only_owned_weapons_have_tabs_and_they_stand_side_by_side()
+    {
+        using var w = new GameWorld(x => x.PutSaved(GameWorld.NewHero(h =>
+            h.weaponArray!.Add(new Weapon { id = 5, name = "泥潭", attack = 0.5f, bulletNum = 1, interval = 1.5f, radiusFollow = 5 }))));
+        var p = Panel(w);
+        p.选中("泥潭");
+        var shown = p.weaponButtons.Where(b => b.gameObject.activeSelf).Select(b => b.gameObject.name).ToArray();
+        Assert.Equal(["手枪", "泥潭"], shown);
+        var x = p.weaponButtons.Where(b => b.gameObject.activeSelf).Select(b => b.gameObject.GetComponent<RectTransform>()!.anchoredPosition.X).ToArray();
+        Assert.Equal([0f, customerScroll.TabStep], x);
     }
 }

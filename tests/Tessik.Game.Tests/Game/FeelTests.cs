@@ -11,6 +11,7 @@ using Tessik.Game.Enemies;
 using Tessik.Game.FrontEnd;
 using Tessik.Game.Platform;
 using Tessik.Game.Player;
+using Tessik.Game.Scenes;
 using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests;
@@ -22,7 +23,7 @@ public class FeelTests
     [Fact]
     public void The_help_shows_on_the_first_start_goes_on_a_key_stays_away_and_comes_back_from_settings()
     {
-        using var w = new GameWorld();
+        using var w = new GameWorld(firstStart: true);
         w.host.Step(3);
         Assert.True(Help.shown);
         Assert.Equal(0, GameServices.Preferences.GetInt(FirstRunHelp.SeenKey));
@@ -59,7 +60,7 @@ public class FeelTests
     [Fact]
     public void Autoplay_runs_never_show_the_help()
     {
-        using var w = new GameWorld(start: false);
+        using var w = new GameWorld(start: false, firstStart: true);
         GameOptions.autoplay = true;
         try
         {
@@ -256,5 +257,31 @@ public class DeathSummaryTests
         Assert.True(w.game.diePanel.activeSelf);
         var floor = SceneObject.Find("UI/die/Box/Summary")!.FindChild("Floor")!.GetComponent<Text>()!;
         Assert.Equal("7", floor.text);
+    }
+
+    [Theory]
+    [InlineData(6, null)]
+    [InlineData(7, "10")]
+    [InlineData(9, "60")] // 10 + 20 + 30 under 其他
+    public void Sources_past_the_sixth_are_summed_under_one_row(int sources, string? others)
+    {
+        using var w = new GameWorld();
+        w.QuietSpawner();
+        w.host.Step();
+        // names as the tallies key them: the seven weapons, the bell and the pets
+        string[] names = ["手枪", "烟花", "风火轮", "激光", "闪电", "泥潭", "弹弹枪", "金钟罩", "宠物"];
+        for (int i = 0; i < sources; i++) RunStats.CountDamage(names[i], (sources - i) * 10);
+        w.hero.hp = 0.5f;
+        w.game.hpGameObject.heroBloodUpdate();
+        w.host.Step();
+
+        var summary = SceneObject.Find("UI/die/Box/Summary")!;
+        Text T(string name) => summary.FindChild(name)!.GetComponent<Text>()!;
+        for (int i = 0; i < DeathSummary.Named; i++) Assert.Equal(names[i], T("Name" + i).text);
+        var last = T("Name" + DeathSummary.Named);
+        Assert.Equal(others != null, last.gameObject.activeSelf);
+        if (others == null) return;
+        Assert.Equal(DeathSummary.Others, last.text);
+        Assert.Equal(others, T("Amount" + DeathSummary.Named).text);
     }
 }

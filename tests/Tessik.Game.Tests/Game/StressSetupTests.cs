@@ -1,5 +1,6 @@
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Timing;
 using Tessik.Game.Scenes;
 using Tessik.Game.Util;
 using Xunit;
@@ -12,7 +13,8 @@ public class StressSetupTests
     private static GameWorld Stress(out StressDirector director)
     {
         StressDirector? d = null;
-        var world = new GameWorld(w => StressSetup.WriteRecord(), frameTime: 1f / 60f, start: false);
+        // as a fresh benchmark folder: nobody has seen the controls help there
+        var world = new GameWorld(w => StressSetup.WriteRecord(), frameTime: 1f / 60f, start: false, firstStart: true);
         Action<Scene> attach = s => d = StressSetup.Attach(s, 1);
         SceneManager.sceneLoaded += attach;
         try { world.Start(); }
@@ -27,6 +29,7 @@ public class StressSetupTests
         using var world = Stress(out var director);
         world.host.Step();
         Assert.Equal(StressSetup.Enemies, world.game.monstercurrentNumber);
+        Assert.Equal(1f, Time.timeScale); // no help holds the measured run
         director.Equip(StressSetup.Weapons.Length - 1);
         world.host.RunSeconds(8);
         Assert.True(RunStats.kills > 0, "the capped pistol should kill in eight seconds");

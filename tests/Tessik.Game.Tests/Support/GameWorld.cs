@@ -10,6 +10,7 @@ using Tessik.Engine.Ui;
 using Tessik.Game.Control;
 using Tessik.Game.Damage;
 using Tessik.Game.Enemies;
+using Tessik.Game.FrontEnd;
 using Tessik.Game.Platform;
 using Tessik.Game.Player;
 using Tessik.Game.Progression;
@@ -34,12 +35,14 @@ public sealed class GameWorld : IDisposable
     public SaveSettings settings => new(EncryptionType.Aes, GameSettings.Defaults.SavePassword);
     public string savePath => GameServices.Data.SaveFilePath;
 
-    public GameWorld(Action<GameWorld>? before = null, int seed = 1, float frameTime = 0.02f, bool start = true)
+    /// <param name="firstStart">as on a player's first start: the controls help comes up and holds the game</param>
+    public GameWorld(Action<GameWorld>? before = null, int seed = 1, float frameTime = 0.02f, bool start = true, bool firstStart = false)
     {
         GameReset.All(seed);
         GameOptions.autoplay = false;
         GameServices.Settings = GameSettings.Defaults;
         GameServices.UseDataFolder(dir.Path);
+        if (!firstStart) GameServices.Preferences.SetInt(FirstRunHelp.SeenKey, 1);
         ObjectPool.Instance.Clear();
         ToastMessage.Clear();
         GameBootstrap.Install();
