@@ -49,6 +49,22 @@ public sealed class FrameStats
         return max;
     }
 
+    /// <summary>The mean of the slowest share of the frames (0.01: the slowest 1 %), from their buckets.</summary>
+    public double MeanOfSlowest(double share)
+    {
+        if (count == 0) return 0;
+        long wanted = Math.Max(1, (long)Math.Ceiling(count * share)), taken = 0;
+        double sum = 0;
+        for (int i = buckets.Length - 1; i >= 0 && taken < wanted; i--)
+        {
+            long n = Math.Min(buckets[i], wanted - taken);
+            if (n == 0) continue;
+            sum += n * Math.Clamp(MiddleOf(i), min, max);
+            taken += n;
+        }
+        return sum / taken;
+    }
+
     private static int BucketOf(double ms)
     {
         if (ms <= SmallestMs) return 0;

@@ -10,6 +10,7 @@ public static class WindowedRunner
     public static int Run(CommandLineOptions o, int startScene)
     {
         var stats = new FrameStats();
+        var steady = new SteadyFigures(SteadyFigures.DefaultWarmUpSeconds);
         var d = new DesktopOptions
         {
             startScene = startScene,
@@ -18,6 +19,7 @@ public static class WindowedRunner
             quitAfterSeconds = o.seconds,
             quitAfterFrames = o.frames,
             onFrame = stats.Add,
+            onSample = o.report != null ? steady.Add : null,
             windowWidth = o.windowWidth ?? 1280,
             windowHeight = o.windowHeight ?? 720,
             // a size asked for is taken as it is
@@ -27,8 +29,15 @@ public static class WindowedRunner
         // a screenshot run with no end of its own stops once the picture is written
         if (o.screenshot != null && o.seconds == null && o.frames == null) d.quitAfterScreenshot = true;
         int code = DesktopHost.Run(d);
-        if (o.report != null && !RunReport.Write(o.report, RunReport.Build(stats.count, stats)) && code == ExitCodes.Ok)
-            return ExitCodes.ReportNotWritten;
+        if (o.report != null)
+        {
+            // the run's own figures after its first seconds, as the bench gives them; read before the
+            // report's full collection, which would count as the run's own
+            var figures = steady.ToJson();
+            var report = RunReport.Build(stats.count, stats);
+            report["steady"] = figures;
+            if (!RunReport.Write(o.report, report) && code == ExitCodes.Ok) return ExitCodes.ReportNotWritten;
+        }
         if (code == ExitCodes.Ok && EngineErrors.count > 0) return ExitCodes.HookErrors;
         return code;
     }

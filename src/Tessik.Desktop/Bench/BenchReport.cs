@@ -8,7 +8,7 @@ namespace Tessik.Desktop;
 public static class BenchReport
 {
     public const string Note =
-        "a weapon phase measures only what that weapon does in this build: a weapon whose firing is not built yet stands in the crowd without firing";
+        "each weapon's phase measures that weapon firing at its caps into the crowd, with the golden bell and the pets fighting throughout";
 
     public static JsonObject Build(BenchSession session, bool headless, float phaseSeconds)
     {
