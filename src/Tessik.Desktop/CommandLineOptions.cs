@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tessik.Game.Scenes;
 
 namespace Tessik.Desktop;
 
@@ -24,6 +25,9 @@ public sealed class CommandLineOptions
     public bool frameTimeGiven;
     public bool backendSelfTest;
     public bool bench;
+    /// <summary>The crowd the bench holds; the game itself keeps its own cap.</summary>
+    public const int MaxBenchEnemies = 5000;
+    public int benchEnemies = StressSetup.Enemies;
     public int? windowWidth, windowHeight;
 
     public const string Usage = """
@@ -53,6 +57,7 @@ public sealed class CommandLineOptions
           --bench                the stress benchmark: floor 65, 280 enemies, every weapon at its caps
                                  in turn for --seconds each (default 8), after a 10 s warm-up; prints a
                                  JSON report (or --report FILE); with --headless the simulation alone
+          --bench-enemies N      the bench's crowd (default 280, the game's own cap; at most 5000)
           --write-icons DIR      write the window icon as tessik.png, tessik.ico and tessik.icns and exit
           --version              print the version and exit
           --help                 this text
@@ -80,6 +85,11 @@ public sealed class CommandLineOptions
                 case "--seed": o.seed = ParseInt(a, Next()); break;
                 case "--scene": o.scene = ParseInt(a, Next()); break;
                 case "--headless": o.headless = true; break;
+                case "--bench-enemies":
+                    o.benchEnemies = ParseInt(a, Next());
+                    if (o.benchEnemies is < 1 or > MaxBenchEnemies)
+                        throw new ArgumentException($"--bench-enemies takes 1 to {MaxBenchEnemies}");
+                    break;
                 case "--seconds": o.seconds = ParseSpan(a, Next(), MaxSeconds); break;
                 case "--frames": o.frames = ParseInt(a, Next()); break;
                 case "--frame-time": o.frameTime = ParseFrameTime(a, Next()); o.frameTimeGiven = true; break;

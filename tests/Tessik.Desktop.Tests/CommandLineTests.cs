@@ -27,11 +27,21 @@ public class CommandLineTests
     [InlineData("--seed", "99999999999")]
     [InlineData("--window", "0x720")]
     [InlineData("--window", "1280")]
+    [InlineData("--bench-enemies", "0")]
+    [InlineData("--bench-enemies", "5001")]
+    [InlineData("--bench-enemies", "lots")]
     [InlineData("--bogus", "1")]
     public void Bad_values_are_refused_with_a_message_that_names_the_option(string option, string value)
     {
         var e = Assert.Throws<ArgumentException>(() => CommandLineOptions.Parse([option, value]));
         Assert.Contains(option, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_bench_crowd_is_the_game_s_cap_unless_asked_otherwise()
+    {
+        Assert.Equal(280, CommandLineOptions.Parse(["--bench"]).benchEnemies);
+        Assert.Equal(2000, CommandLineOptions.Parse(["--bench", "--bench-enemies", "2000"]).benchEnemies);
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public static class BenchRunner
             int seed = o.seed ?? 1;
             GameRandom.Seed(seed);
             StressSetup.WriteRecord();
-            var session = new BenchSession(phaseSeconds, seed);
+            var session = new BenchSession(phaseSeconds, seed, o.benchEnemies);
             int code = o.headless ? Headless(session) : Windowed(o, session);
             if (!session.finished)
             {

@@ -30,7 +30,7 @@ public sealed class BenchSession
     public bool finished { get; private set; }
     public IReadOnlyList<PhaseStats> weapons => phases;
 
-    public BenchSession(float phaseSeconds, int seed)
+    public BenchSession(float phaseSeconds, int seed, int enemies = StressSetup.Enemies)
     {
         this.phaseSeconds = phaseSeconds;
         // room for the phase at a high frame rate, not for any run imaginable (that was 35 MB)
@@ -38,7 +38,7 @@ public sealed class BenchSession
         phases = Array.ConvertAll(StressSetup.Weapons, w => new PhaseStats(w.name, expected));
         SceneManager.sceneLoaded += scene =>
         {
-            if (scene.buildIndex == GameScene.Index) director = StressSetup.Attach(scene, seed);
+            if (scene.buildIndex == GameScene.Index) director = StressSetup.Attach(scene, seed, enemies);
         };
     }
 

@@ -22,6 +22,8 @@ public class StressDirector : Behaviour
     public int seed = 1;
     /// <summary>How many enemies join in one frame at most, so a refill does not stall a frame.</summary>
     public int refillPerFrame = 40;
+    /// <summary>The crowd held; the stress run's own is the game's cap.</summary>
+    public int enemies = StressSetup.Enemies;
     /// <summary>The hero walks this circle, as a player keeps moving; the slower crowd trails behind, spread out.</summary>
     public Vector2 circleCentre = new(0, -7.5f);
     public float circleRadius = 5f;
@@ -41,7 +43,7 @@ public class StressDirector : Behaviour
         var spawner = AllEnemyController.Instance;
         spawner.是否关闭下一层 = true;
         // the crowd is placed all over the hall at once instead of streaming in from the edges
-        for (int i = 0; i < StressSetup.Enemies; i++)
+        for (int i = 0; i < enemies; i++)
         {
             var e = spawner.Spawn(elite: i % 40 == 0);
             if (e == null) break;
@@ -56,7 +58,7 @@ public class StressDirector : Behaviour
     {
         var game = LoadJson.Instance;
         var spawner = AllEnemyController.Instance;
-        for (int i = 0; i < refillPerFrame && game.monstercurrentNumber < StressSetup.Enemies; i++)
+        for (int i = 0; i < refillPerFrame && game.monstercurrentNumber < enemies; i++)
             if (spawner.Spawn(elite: false) == null) break;
         var hero = game.heroModel;
         if (hero.hp < hero.maxHp / 2) hero.hp = hero.maxHp;

@@ -96,11 +96,12 @@ public static class StressSetup
     }
 
     /// <summary>Adds the object that keeps the crowd full and the hero alive to a freshly loaded game scene.</summary>
-    public static StressDirector Attach(Scene scene, int seed)
+    public static StressDirector Attach(Scene scene, int seed, int enemies = Enemies)
     {
         var o = new SceneObject("StressDirector");
         var d = o.AddComponent<StressDirector>();
         d.seed = seed;
+        d.enemies = enemies;
         scene.AddRoot(o);
         return d;
     }
