@@ -21,6 +21,9 @@ internal sealed class ContactTracker
     private Contact[] merged = new Contact[256];
     private int currentCount;
 
+    // which step the colliders' slot lists belong to; a list of an older step is empty
+    private int step;
+
     private PhysicsEvent[] events = new PhysicsEvent[256];
     private int eventCount;
 
@@ -85,8 +88,25 @@ internal sealed class ContactTracker
         (current, merged) = (merged, current);
         currentCount = foundCount;
         liveCount = live;
+        step++;
+        for (int k = 0; k < currentCount; k++)
+        {
+            NoteSlot(current[k].a, k);
+            NoteSlot(current[k].b, k);
+        }
         Array.Clear(found, 0, foundCount);
         foundCount = 0;
+    }
+
+    private void NoteSlot(Collider2D c, int slot)
+    {
+        if (c.contactSlotsStep != step)
+        {
+            c.contactSlotsStep = step;
+            c.contactSlotCount = 0;
+        }
+        if (c.contactSlotCount == c.contactSlots.Length) Array.Resize(ref c.contactSlots, c.contactSlots.Length * 2);
+        c.contactSlots[c.contactSlotCount++] = slot;
     }
 
     private void Begin(ref Contact c)
@@ -118,8 +138,12 @@ internal sealed class ContactTracker
     /// <summary>Ends every contact of a collider that is leaving; only the partners hear of it.</summary>
     public void EndContactsOf(Collider2D c)
     {
-        for (int i = 0; i < currentCount && c.contactCount > 0; i++)
+        // the slots are in list order, so the partners hear in the order a full scan would give
+        int slots = c.contactSlotsStep == step ? c.contactSlotCount : 0;
+        for (int s = 0; s < slots && c.contactCount > 0; s++)
         {
+            int i = c.contactSlots[s];
+            if (i >= currentCount) continue;
             ref var k = ref current[i];
             if (k.ended || (k.a != c && k.b != c)) continue;
             k.ended = true;
