@@ -21,11 +21,9 @@ public abstract class Collider2D : Component
     internal int queryStamp;
     internal int contactCount;
 
-    // where this collider's contacts sit in the tracker's list of the last step, so leaving the
-    // world ends them without scanning every contact of the step
-    internal int[] contactSlots = new int[4];
-    internal int contactSlotCount;
-    internal int contactSlotsStep = -1;
+    // where this collider's contacts sit in the tracker's list of the last step (a run of the
+    // tracker's slot table), so leaving the world ends them without scanning every contact
+    internal int slotStep = -1, slotStart, slotCount, slotFill;
     // which hooks the behaviours on this object and its body's object override, and the
     // component counts this was worked out from (components are only ever added)
     internal int hooksSeenOwn = -1, hooksSeenBody = -1;

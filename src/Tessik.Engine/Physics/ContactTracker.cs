@@ -21,8 +21,9 @@ internal sealed class ContactTracker
     private Contact[] merged = new Contact[256];
     private int currentCount;
 
-    // which step the colliders' slot lists belong to; a list of an older step is empty
+    // which step the colliders' runs in the slot table belong to; a run of an older step is empty
     private int step;
+    private int[] slots = new int[512];
 
     private PhysicsEvent[] events = new PhysicsEvent[256];
     private int eventCount;
@@ -88,25 +89,56 @@ internal sealed class ContactTracker
         (current, merged) = (merged, current);
         currentCount = foundCount;
         liveCount = live;
-        step++;
-        for (int k = 0; k < currentCount; k++)
-        {
-            NoteSlot(current[k].a, k);
-            NoteSlot(current[k].b, k);
-        }
         Array.Clear(found, 0, foundCount);
         foundCount = 0;
+        IndexSlots();
     }
 
-    private void NoteSlot(Collider2D c, int slot)
+    /// <summary>
+    /// Groups the contacts of the step by collider, in list order: a count, a run in the slot
+    /// table for each collider, then the contacts placed into their runs.
+    /// </summary>
+    private void IndexSlots()
     {
-        if (c.contactSlotsStep != step)
+        step++;
+        if (slots.Length < 2 * currentCount) slots = new int[Math.Max(2 * currentCount, slots.Length * 2)];
+        for (int k = 0; k < currentCount; k++)
         {
-            c.contactSlotsStep = step;
-            c.contactSlotCount = 0;
+            Count(current[k].a);
+            Count(current[k].b);
         }
-        if (c.contactSlotCount == c.contactSlots.Length) Array.Resize(ref c.contactSlots, c.contactSlots.Length * 2);
-        c.contactSlots[c.contactSlotCount++] = slot;
+        int cursor = 0;
+        for (int k = 0; k < currentCount; k++)
+        {
+            Place(current[k].a, ref cursor);
+            Place(current[k].b, ref cursor);
+        }
+        for (int k = 0; k < currentCount; k++)
+        {
+            var a = current[k].a;
+            slots[a.slotStart + a.slotFill++] = k;
+            var b = current[k].b;
+            slots[b.slotStart + b.slotFill++] = k;
+        }
+    }
+
+    private void Count(Collider2D c)
+    {
+        if (c.slotStep != step)
+        {
+            c.slotStep = step;
+            c.slotCount = 0;
+            c.slotStart = -1;
+        }
+        c.slotCount++;
+    }
+
+    private static void Place(Collider2D c, ref int cursor)
+    {
+        if (c.slotStart >= 0) return;
+        c.slotStart = cursor;
+        c.slotFill = 0;
+        cursor += c.slotCount;
     }
 
     private void Begin(ref Contact c)
@@ -139,10 +171,10 @@ internal sealed class ContactTracker
     public void EndContactsOf(Collider2D c)
     {
         // the slots are in list order, so the partners hear in the order a full scan would give
-        int slots = c.contactSlotsStep == step ? c.contactSlotCount : 0;
-        for (int s = 0; s < slots && c.contactCount > 0; s++)
+        int n = c.slotStep == step ? c.slotCount : 0;
+        for (int s = 0; s < n && c.contactCount > 0; s++)
         {
-            int i = c.contactSlots[s];
+            int i = slots[c.slotStart + s];
             if (i >= currentCount) continue;
             ref var k = ref current[i];
             if (k.ended || (k.a != c && k.b != c)) continue;
