@@ -5,6 +5,8 @@ using System.Text.Json.Nodes;
 using System.Text.Unicode;
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Control;
+using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
 
 namespace Tessik.Desktop;
@@ -74,7 +76,30 @@ public static class RunReport
             r["damageByWeapon"] = Tally(g.damageByWeapon.Select(p => (p.Key, Math.Round(p.Value, 1))));
             r["peakProjectiles"] = g.peakProjectiles;
         }
+        r["records"] = Records();
         return r;
+    }
+
+    /// <summary>The records file's figures once the run's last gains are on it.</summary>
+    private static JsonObject Records()
+    {
+        RecordKeeper.current?.Flush();
+        var records = GameServices.Records.records;
+        var byWeapon = new JsonObject();
+        if (records.byWeapon != null)
+            foreach (var (name, source) in records.byWeapon.OrderBy(p => p.Key, StringComparer.Ordinal))
+                byWeapon[name] = new JsonObject { ["kills"] = source.kills, ["damage"] = Math.Round(source.damage, 1) };
+        return new JsonObject
+        {
+            ["bestFloor"] = records.bestFloor,
+            ["longestLifeSeconds"] = Math.Round(records.longestLifeSeconds, 3),
+            ["mostKillsInLife"] = records.mostKillsInLife,
+            ["totalKills"] = records.totalKills,
+            ["totalSeconds"] = Math.Round(records.totalSeconds, 3),
+            ["bossKills"] = records.bossKills,
+            ["mostRebirths"] = records.mostRebirths,
+            ["byWeapon"] = byWeapon,
+        };
     }
 
     private static JsonObject Tally(IEnumerable<(string key, double value)> entries)

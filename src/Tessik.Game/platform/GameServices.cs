@@ -11,6 +11,7 @@ public static class GameServices
     private static GameSettings? settings;
     private static SaveStore? store;
     private static PreferenceStore? prefs;
+    private static RecordStore? records;
     private static ILoginService? login;
     private static IAgeVerificationKit? ageKit;
 
@@ -25,6 +26,12 @@ public static class GameServices
     public static SaveStore Store => store ??= new SaveStore(Data);
 
     public static PreferenceStore Preferences => prefs ??= new PreferenceStore(Data);
+
+    /// <summary>The player's records, read from the data folder the first time they are asked for.</summary>
+    public static RecordStore Records => records ??= new RecordStore(Data, RecordSources);
+
+    /// <summary>The names the run's tallies credit (the weapons, the pets, the aura); the bootstrap fills it.</summary>
+    public static IReadOnlyList<string> RecordSources { get; set; } = [];
 
     /// <summary>The store login; the desktop one signs in locally. Tests put their own in.</summary>
     public static ILoginService Login
@@ -46,6 +53,7 @@ public static class GameServices
         store?.Dispose();
         store = null;
         prefs = null;
+        records = null;
         login = null;
         ageKit = null;
         DataFolder.Current = new DataFolder(path);

@@ -13,6 +13,7 @@ public static class GameBootstrap
     public static void Install()
     {
         GameLayers.Define();
+        Platform.GameServices.RecordSources = Weapons.DamageSources.Names;
         LoadJson.Register();
         Templates.Register();
         UiSystem.Install();

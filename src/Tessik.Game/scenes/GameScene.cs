@@ -34,6 +34,9 @@ public static class GameScene
         var controller = new SceneObject("LoadJson");
         controller.AddComponent<LoadJson>();
         scene.AddRoot(controller);
+        var records = new SceneObject("RecordKeeper");
+        records.AddComponent<RecordKeeper>();
+        scene.AddRoot(records);
 
         var hud = Hud.Build();
         scene.AddRoot(hud.ui);

@@ -49,7 +49,7 @@ public sealed record RunSnapshot
         public required IReadOnlyList<KeyValuePair<string, int>> killsByWeapon { get; init; }
         public required IReadOnlyList<KeyValuePair<string, double>> damageByWeapon { get; init; }
         public required int peakProjectiles { get; init; }
-        /// <summary>This scene's life so far: seconds since it started, kills, and damage by weapon (positive and finite only).</summary>
+        /// <summary>This life so far (since the scene started or the hero revived): seconds, kills, and damage by weapon (positive and finite only).</summary>
         public required LifePart life { get; init; }
     }
 

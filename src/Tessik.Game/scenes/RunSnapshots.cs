@@ -1,5 +1,4 @@
 using Tessik.Engine.SceneGraph;
-using Tessik.Engine.Timing;
 using Tessik.Game.Control;
 using Tessik.Game.FrontEnd;
 using Tessik.Game.Platform;
@@ -11,18 +10,8 @@ namespace Tessik.Game.Scenes;
 /// <summary>Takes <see cref="RunSnapshot"/>s, and marks where the game scene's life began.</summary>
 public static class RunSnapshots
 {
-    private static double lifeStartedAt;
-    private static int killsAtLifeStart;
-    private static readonly Dictionary<string, double> damageAtLifeStart = new();
-
-    /// <summary>Counts from here on belong to this life; the game scene calls it when it starts.</summary>
-    public static void StartLife()
-    {
-        lifeStartedAt = Time.timeAsDouble;
-        killsAtLifeStart = RunStats.kills;
-        damageAtLifeStart.Clear();
-        foreach (var p in RunStats.damageByWeapon) damageAtLifeStart[p.Key] = p.Value;
-    }
+    /// <summary>Counts from here on belong to this life; the game scene calls it when it starts, a revival when it comes.</summary>
+    public static void StartLife() => LifeTally.Start();
 
     public static RunSnapshot Take()
     {
@@ -90,12 +79,11 @@ public static class RunSnapshots
         var damage = new List<KeyValuePair<string, double>>();
         foreach (var p in RunStats.damageByWeapon)
         {
-            double d = p.Value - damageAtLifeStart.GetValueOrDefault(p.Key);
             // a hostile or broken count (NaN, infinite, negative) is left out
-            if (d > 0 && double.IsFinite(d)) damage.Add(new(p.Key, d));
+            double d = LifeTally.DamageBy(p.Key, p.Value);
+            if (d > 0) damage.Add(new(p.Key, d));
         }
-        double seconds = Math.Clamp(Time.timeAsDouble - lifeStartedAt, 0, int.MaxValue);
-        return new RunSnapshot.LifePart(seconds, Math.Max(0, RunStats.kills - killsAtLifeStart), damage);
+        return new RunSnapshot.LifePart(LifeTally.seconds, LifeTally.kills, damage);
     }
 
     private static KeyValuePair<string, T>[] Sorted<T>(Dictionary<string, T> d) =>
