@@ -22,6 +22,7 @@ public static class SettingsPanel
     public const string PanelName = "settingPanel";
     public const string GlowName = "Glow";
     public const string VersionName = "版本";
+    public const string RecordsButton = "战绩按钮";
 
     /// <summary>The controls line of the screen, with the keys as they are bound now.</summary>
     public static string Controls() =>
@@ -30,7 +31,8 @@ public static class SettingsPanel
         "\n菜单：方向键或十字键选择，Enter 或 A 确认";
 
     static readonly Color Green = new(0.25f, 0.65f, 0.35f, 1), Blue = new(0.3f, 0.5f, 0.85f, 1),
-        Grey = new(0.36f, 0.38f, 0.45f, 1), Red = new(0.78f, 0.3f, 0.3f, 1), Dim = new(1, 1, 1, 0.75f);
+        Grey = new(0.36f, 0.38f, 0.45f, 1), Red = new(0.78f, 0.3f, 0.3f, 1), Dim = new(1, 1, 1, 0.75f),
+        Teal = new(0.2f, 0.55f, 0.6f, 1);
 
     /// <summary>The gear at the top right; built before the panels so they cover it.</summary>
     public static Button Gear(SceneObject ui)
@@ -53,7 +55,8 @@ public static class SettingsPanel
         var panel = Fill(holder, PanelName);
         panel.AddComponent<Image>().color = new Color(0, 0, 0, 0.6f);
         s.settingPanel = panel;
-        var frame = Panel(panel, "Frame", Center, Vector2.Zero, new Vector2(760, 650), HudStyle.PanelColor, 22);
+        // left of centre, so the run's build fits beside it
+        var frame = Panel(panel, "Frame", Center, new Vector2(-236, 0), new Vector2(760, 650), HudStyle.PanelColor, 22);
         frame.outlineColor = new Color(1, 1, 1, 0.12f);
         var f = frame.gameObject;
         Label(f, "Title", "设置", Top, new Vector2(0, 16), new Vector2(300, 50), 36, TextAnchor.MiddleCenter, HudStyle.Accent, true);
@@ -62,6 +65,9 @@ public static class SettingsPanel
         var cross = Element(close.gameObject, "Icon", Center, Vector2.Zero, new Vector2(24, 24)).AddComponent<Image>();
         cross.sprite = SettingsArt.close;
         cross.raycastTarget = false;
+        var records = Button(f, RecordsButton, RecordsScreen.Title, TopRight, new Vector2(-74, 14), new Vector2(96, 48), Teal, 24);
+        records.onClick.AddListener(() => ui.FindChild(RecordsScreen.HolderName)?.GetComponent<RecordsScreen>()?.Show());
+        RunBuildPanel.Build(panel, new Vector2(386, 0));
 
         // sound, glow and full screen
         s.openSoundImage = SettingsArt.soundOn;
@@ -111,7 +117,8 @@ public static class SettingsPanel
         Label(f, VersionName, "版本 " + GameVersion.text, TopLeft, new Vector2(18, 12), new Vector2(240, 22), 14, TextAnchor.UpperLeft, new Color(0.62f, 0.64f, 0.7f, 0.8f));
 
         var nav = MenuNavigator.Attach(panel);
-        nav.rows.Add([soundButton, glow, full]);
+        // 战绩 sits in the title bar, above the end of this row
+        nav.rows.Add([soundButton, glow, full, records]);
         nav.rows.Add([s.effectsSlider]);
         nav.rows.Add([s.musicSlider]);
         nav.rows.Add([field, redeem]);

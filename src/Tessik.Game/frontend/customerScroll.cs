@@ -95,26 +95,27 @@ public class customerScroll : Singleton<customerScroll>
         i = record;
         Gun? chosen;
         var kind = WeaponCatalogue.ByName(name);
+        var f = WeaponReadout.Of(record);
         if (kind == WeaponCatalogue.Mud)
         {
             Show(false, true, false);
-            SetRange(间隔, record.interval, 1f, record.interval);
+            SetRange(间隔, f.interval, 1f, f.interval);
             chosen = 泥潭;
             if (chosen != null) chosen.interval = record.interval;
         }
         else if (kind == WeaponCatalogue.Pistol)
         {
             Show(false, true, false);
-            SetRange(间隔, record.interval, 2f, record.interval);
+            SetRange(间隔, f.interval, 2f, f.interval);
             chosen = 手枪;
             if (chosen != null) chosen.interval = record.interval;
         }
         else if (kind == WeaponCatalogue.Fireworks)
         {
             Show(true, true, true);
-            SetRange(弹幕, 1, record.bulletNum, record.bulletNum);
-            SetRange(间隔, record.interval, 2f, record.interval);
-            SetRange(圆周, 20, record.angle, record.angle);
+            SetRange(弹幕, 1, f.count, f.count);
+            SetRange(间隔, f.interval, 2f, f.interval);
+            SetRange(圆周, WeaponReadout.MinSpread, f.spread, f.spread);
             chosen = 烟花;
             if (chosen != null)
             {
@@ -127,9 +128,9 @@ public class customerScroll : Singleton<customerScroll>
         else if (kind == WeaponCatalogue.Wheel)
         {
             Show(true, true, false);
-            SetRange(弹幕, 1, record.bulletNum, record.bulletNum);
-            SetRange(间隔, record.interval, 1f, record.interval);
-            SetRange(圆周, 20, record.angle, record.angle);
+            SetRange(弹幕, 1, f.count, f.count);
+            SetRange(间隔, f.interval, 1f, f.interval);
+            SetRange(圆周, WeaponReadout.MinSpread, f.spread, f.spread);
             chosen = 风火轮;
             if (chosen != null)
             {
@@ -142,9 +143,10 @@ public class customerScroll : Singleton<customerScroll>
             gameObject.SetActive(false);
             return;
         }
-        间隔字体.text = NumberText.G(间隔.value);
-        弹幕字体.text = NumberText.G((int)弹幕.value);
-        圆周字体.text = NumberText.G((int)圆周.value);
+        // the labels read the record as the pause screen's build does, not the slider's float
+        间隔字体.text = WeaponReadout.Interval(f);
+        弹幕字体.text = WeaponReadout.Count(f);
+        圆周字体.text = WeaponReadout.Spread(f);
         gun = chosen;
         trigger = true;
         if (title != null) title.text = "射击调节 · " + name;

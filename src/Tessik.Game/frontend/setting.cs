@@ -99,7 +99,7 @@ public class setting : Behaviour
 
     public override void Update()
     {
-        bool busy = KeyBindingPanel.busy || FirstRunHelp.busy;
+        bool busy = KeyBindingPanel.busy || FirstRunHelp.busy || RecordsScreen.busy;
         // back from the key-binding screen: the controls line names the new keys
         if (keysWereBusy && !busy && settingPanel.activeSelf) ShowControls();
         keysWereBusy = busy;
@@ -146,6 +146,8 @@ public class setting : Behaviour
     public void stopTime()
     {
         Time.timeScale = 0;
+        // a pause is a good moment to put the run's figures on file
+        RecordKeeper.current?.Flush();
         settingPanel.SetActive(true);
         Disarm(ResetLabel);
         DisarmQuit();

@@ -78,9 +78,12 @@ public static class FrontEndScene
         var panel = Panel(screen, "Panel", Bottom, new Vector2(0, -100), new Vector2(440, 190), HudStyle.ChipColor, 20);
         go = Button(panel.gameObject, "开始", "开始游戏", Top, new Vector2(0, 24), new Vector2(360, 76), Green, 34);
         go.onClick.AddListener(s.开始);
-        quit = Button(panel.gameObject, "退出", "退出游戏", Bottom, new Vector2(0, -20), new Vector2(200, 52), Grey, 22);
+        var records = Button(panel.gameObject, "战绩", RecordsScreen.Title, Bottom, new Vector2(-95, -20), new Vector2(170, 52), Grey, 22);
+        var screenOfRecords = RecordsScreen.Build(screen);
+        records.onClick.AddListener(screenOfRecords.Show);
+        quit = Button(panel.gameObject, "退出", "退出游戏", Bottom, new Vector2(95, -20), new Vector2(170, 52), Grey, 22);
         var keys = panel.gameObject.AddComponent<KeyMenu>();
-        keys.buttons = [go, quit];
+        keys.buttons = [go, records, quit];
         screen.SetActive(false);
         return screen;
     }

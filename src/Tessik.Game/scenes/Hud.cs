@@ -72,6 +72,7 @@ public sealed class Hud
         var settings = SettingsPanel.Build(ui, gear);
         FirstRunHelp.Build(ui);
         var keys = KeyBindingPanel.Build(ui);
+        var records = RecordsScreen.Build(ui);
 
         // the panels in the order they stack, the topmost last
         var spot = ui.AddComponent<ToastSpot>();
@@ -80,6 +81,7 @@ public sealed class Hud
         spot.Guard(ui.FindChild("批量确认")!.FindChild("批量确认框")!);
         spot.Guard(settings.settingPanel);
         spot.Guard(keys.panel);
+        spot.Guard(records.panel);
         return h;
     }
 

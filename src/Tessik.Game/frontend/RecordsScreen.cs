@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Numerics;
+using Tessik.Engine.Core;
+using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
+using Tessik.Engine.Timing;
+using Tessik.Engine.Ui;
+using Tessik.Game.Art;
+using Tessik.Game.Control;
+using Tessik.Game.Platform;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
+using static Tessik.Engine.Ui.UiFactory;
+
+namespace Tessik.Game.FrontEnd;
+
+/// <summary>
+/// The 战绩 screen, from the start screen and from the settings: the player's records as a table
+/// and lifetime damage and kills by weapon as bars. Esc, B or 返回 closes it; Enter or A presses
+/// the marked button.
+/// </summary>
+public class RecordsScreen : Behaviour
+{
+    public const string HolderName = "战绩界面";
+    public const string Title = "战绩";
+
+    /// <summary>The table's rows, top to bottom.</summary>
+    public static readonly string[] Captions = ["最高层数", "最长存活", "单次存活最多击杀", "累计击杀", "累计游戏时间", "击败首领", "最多转生"];
+
+    private static RecordsScreen? openOne;
+    private static int closedAt = -1;
+
+    private static bool isOpen => openOne is { } o && !o.gameObject.isDestroyed && o.panel.activeInHierarchy;
+
+    /// <summary>The screen is open, or closed during this frame: the screen beneath leaves the keys alone.</summary>
+    public static bool busy => isOpen || Time.frameCount == closedAt;
+
+    public SceneObject panel = null!;
+    public readonly Text[] values = new Text[Captions.Length];
+    public WeaponBars bars = null!;
+    public Button back = null!;
+
+    public static RecordsScreen Build(SceneObject ui)
+    {
+        var holder = Fill(ui, HolderName);
+        var s = holder.AddComponent<RecordsScreen>();
+        var panel = Fill(holder, "Panel");
+        // opaque: a screen underneath would read through around the frame
+        panel.AddComponent<Image>().color = new Color(0.035f, 0.04f, 0.06f, 1f);
+        var frame = Panel(panel, "Frame", Center, Vector2.Zero, new Vector2(1000, 600), HudStyle.PanelColor, 22);
+        frame.outlineColor = new Color(1, 1, 1, 0.12f);
+        var f = frame.gameObject;
+        Label(f, "Title", Title, Top, new Vector2(0, 16), new Vector2(300, 54), 36, TextAnchor.MiddleCenter, HudStyle.Accent, true);
+
+        var dim = new Color(1, 1, 1, 0.75f);
+        var table = Panel(f, "Table", TopLeft, new Vector2(40, 90), new Vector2(400, Captions.Length * 56 - 8), new Color(1, 1, 1, 0.04f), 14);
+        table.raycastTarget = false;
+        for (int i = 0; i < Captions.Length; i++)
+        {
+            float y = 90 + i * 56;
+            if (i > 0) Panel(f, "Rule" + i, TopLeft, new Vector2(56, y - 4), new Vector2(368, 1), new Color(1, 1, 1, 0.08f)).raycastTarget = false;
+            Label(f, "Caption" + i, Captions[i], TopLeft, new Vector2(60, y), new Vector2(200, 48), 22, TextAnchor.MiddleLeft, dim);
+            s.values[i] = Label(f, "Value" + i, "", TopLeft, new Vector2(260, y), new Vector2(160, 48), 26, TextAnchor.MiddleRight, HudStyle.Accent);
+        }
+
+        Label(f, "WeaponsLabel", "武器累计伤害与击杀", TopLeft, new Vector2(490, 90), new Vector2(460, 32), 22, TextAnchor.MiddleLeft, dim);
+        var barsHolder = Element(f, "Bars", TopLeft, new Vector2(490, 130), new Vector2(470, 300));
+        s.bars = WeaponBars.Build(barsHolder, 0, 470, DamageSources.Names.Length, step: 30, fontSize: 19, withKills: true, noneText: "（还没有记录）");
+
+        s.back = Button(f, "返回", "返回", Bottom, new Vector2(0, -28), new Vector2(220, 60), new Color(0.25f, 0.65f, 0.35f, 1), 26);
+        s.back.onClick.AddListener(s.Close);
+        var keys = panel.AddComponent<KeyMenu>();
+        keys.buttons = [s.back];
+        keys.cancel = s.back;
+        keys.priority = KeyMenu.NoticePriority;
+        s.panel = panel;
+        panel.SetActive(false);
+        return s;
+    }
+
+    // a new scene starts with nothing closed in any frame of its own
+    public override void Awake() => closedAt = -1;
+
+    public void Show()
+    {
+        // the running game's figures go on file first, so the table is up to this moment
+        RecordKeeper.current?.Flush();
+        ShowRecords(GameServices.Records.records);
+        panel.SetActive(true);
+        openOne = this;
+    }
+
+    public void Close()
+    {
+        panel.SetActive(false);
+        if (openOne == this) closedAt = Time.frameCount;
+        openOne = null;
+    }
+
+    public override void OnDisable()
+    {
+        if (openOne == this) openOne = null;
+    }
+
+    public void ShowRecords(PlayerRecords r)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        values[0].text = Whole(r.bestFloor);
+        values[1].text = WeaponBars.Duration(r.longestLifeSeconds);
+        values[2].text = Whole(r.mostKillsInLife);
+        values[3].text = Whole(r.totalKills);
+        values[4].text = WeaponBars.Duration(r.totalSeconds);
+        values[5].text = Whole(r.bossKills);
+        values[6].text = Whole(r.mostRebirths);
+        bars.Clear();
+        if (r.byWeapon != null)
+            foreach (var p in r.byWeapon) bars.Add(p.Key, p.Value.damage, (int)Math.Min(p.Value.kills, int.MaxValue));
+        bars.Show();
+    }
+
+    private static string Whole(long n) => n.ToString(CultureInfo.InvariantCulture);
+}
