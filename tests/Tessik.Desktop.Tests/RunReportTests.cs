@@ -31,4 +31,31 @@ public class RunReportTests
         Assert.Equal(1.0, (double)parsed["damageByWeapon"]!["手枪"]!);
         Assert.Equal(3, (int)parsed["peakProjectiles"]!);
     }
+
+    [Fact]
+    public void The_report_carries_the_records_file_as_it_stands_after_the_run()
+    {
+        using var game = new HeadlessGame(GameScene.Index, () =>
+        {
+            // the controls help would hold the clock on a first start
+            GameServices.Preferences.SetInt(Tessik.Game.FrontEnd.FirstRunHelp.SeenKey, 1);
+            File.WriteAllText(GameServices.Data.Path + "/" + RecordStore.FileName, """{"totalKills": 100, "bestFloor": 9, "byWeapon": {"宠物": {"kills": 4, "damage": 10}}}""");
+        });
+        game.host.RunSeconds(2);
+        RunStats.CountDamage("烟花", 2.5f);
+        RunStats.CountKill("烟花");
+
+        var report = RunReport.Build(0, new FrameStats());
+        var records = JsonNode.Parse(RunReport.Text(report))!["records"]!.AsObject();
+
+        Assert.Equal(["bestFloor", "longestLifeSeconds", "mostKillsInLife", "totalKills", "totalSeconds", "bossKills", "mostRebirths", "byWeapon"],
+            records.Select(p => p.Key));
+        // the tallies' kill by weapon alone is no kill event, so the total stays
+        Assert.Equal((9, 100), ((int)records["bestFloor"]!, (int)records["totalKills"]!));
+        Assert.InRange((double)records["totalSeconds"]!, 1.9, 2.1);
+        Assert.Equal((1, 2.5), ((int)records["byWeapon"]!["烟花"]!["kills"]!, (double)records["byWeapon"]!["烟花"]!["damage"]!));
+        Assert.Equal(4, (int)records["byWeapon"]!["宠物"]!["kills"]!);
+        // the figures are on file, not only in the report
+        Assert.Contains("烟花", File.ReadAllText(GameServices.Data.Path + "/" + RecordStore.FileName));
+    }
 }

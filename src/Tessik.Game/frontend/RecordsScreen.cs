@@ -88,6 +88,8 @@ public class RecordsScreen : Behaviour
         RecordKeeper.current?.Flush();
         ShowRecords(GameServices.Records.records);
         panel.SetActive(true);
+        // the Enter that opened the screen (the settings' navigator leaves it unanswered) is not for 返回
+        KeyMenu.MarkAnswered();
         openOne = this;
     }
 
