@@ -54,7 +54,7 @@ public class RecordsScreen : Behaviour
         Label(f, "Title", Title, Top, new Vector2(0, 16), new Vector2(300, 54), 36, TextAnchor.MiddleCenter, HudStyle.Accent, true);
 
         var dim = new Color(1, 1, 1, 0.75f);
-        var table = Panel(f, "Table", TopLeft, new Vector2(40, 90), new Vector2(400, Captions.Length * 56 - 8), new Color(1, 1, 1, 0.04f), 14);
+        var table = Panel(f, "Table", TopLeft, new Vector2(40, 82), new Vector2(400, Captions.Length * 56 + 4), new Color(1, 1, 1, 0.04f), 14);
         table.raycastTarget = false;
         for (int i = 0; i < Captions.Length; i++)
         {

@@ -95,19 +95,19 @@ public class RunBuildPanel : Behaviour
         r.root.GetComponent<Image>()!.raycastTarget = false;
         r.icon = Element(r.root, "Icon", Left, new Vector2(8, 0), new Vector2(40, 26)).AddComponent<Image>();
         r.icon.raycastTarget = false;
-        r.name = Label(r.root, "Name", "", Left, new Vector2(54, 0), new Vector2(64, RowStep - 4), 17, TextAnchor.MiddleLeft);
-        r.attack = Number(r.root, "攻击", 120);
-        r.count = Number(r.root, "数量", 198);
-        r.interval = Number(r.root, "间隔", 276);
-        r.range = Number(r.root, "范围", 354);
+        r.name = Label(r.root, "Name", "", Left, new Vector2(52, 0), new Vector2(60, RowStep - 4), 17, TextAnchor.MiddleLeft);
+        r.attack = Number(r.root, "攻击", 112, 42);
+        r.count = Number(r.root, "数量", 188, 30);
+        r.interval = Number(r.root, "间隔", 252, 56);
+        r.range = Number(r.root, "范围", 342, 50);
         r.root.SetActive(false);
         return r;
     }
 
-    private static Text Number(SceneObject row, string caption, float x)
+    private static Text Number(SceneObject row, string caption, float x, float width)
     {
         Label(row, caption + "标签", caption, Left, new Vector2(x, 0), new Vector2(32, RowStep - 4), 14, TextAnchor.MiddleLeft, Dim);
-        return Label(row, caption, "", Left, new Vector2(x + 32, 0), new Vector2(46, RowStep - 4), 16, TextAnchor.MiddleLeft, HudStyle.Accent);
+        return Label(row, caption, "", Left, new Vector2(x + 32, 0), new Vector2(width, RowStep - 4), 16, TextAnchor.MiddleLeft, HudStyle.Accent);
     }
 
     public override void OnEnable() => force = true;

@@ -38,8 +38,8 @@ public class DeathSummary : Behaviour
         (s.time, s.timeBest) = Figure(col, "Time", "存活时间", 0);
         (s.floor, s.floorBest) = Figure(col, "Floor", "到达层数", 135);
         (s.kills, s.killsBest) = Figure(col, "Kills", "击杀", 270);
-        Label(col, "DamageLabel", "武器伤害", TopLeft, new Vector2(0, 124), new Vector2(200, 30), 20, TextAnchor.MiddleLeft, new Color(1, 1, 1, 0.7f));
-        s.bars = WeaponBars.Build(col, 156, 400, Named, noneText: "（本局还没有造成伤害）");
+        Label(col, "DamageLabel", "武器伤害", TopLeft, new Vector2(0, 134), new Vector2(200, 28), 20, TextAnchor.MiddleLeft, new Color(1, 1, 1, 0.7f));
+        s.bars = WeaponBars.Build(col, 164, 400, Named, step: 23, noneText: "（本局还没有造成伤害）");
         return col;
     }
 
@@ -47,7 +47,7 @@ public class DeathSummary : Behaviour
     {
         Label(col, name + "Label", caption, TopLeft, new Vector2(x, 46), new Vector2(130, 30), 20, TextAnchor.MiddleLeft, new Color(1, 1, 1, 0.7f));
         var value = Label(col, name, "", TopLeft, new Vector2(x, 74), new Vector2(130, 34), 24, TextAnchor.MiddleLeft);
-        var best = Label(col, name + "Best", NewRecord, TopLeft, new Vector2(x, 104), new Vector2(130, 20), 16, TextAnchor.MiddleLeft, new Color(1f, 0.42f, 0.32f, 1), true);
+        var best = Label(col, name + "Best", NewRecord, TopLeft, new Vector2(x, 106), new Vector2(130, 20), 16, TextAnchor.MiddleLeft, new Color(1f, 0.42f, 0.32f, 1), true);
         best.gameObject.SetActive(false);
         return (value, best);
     }
