@@ -37,12 +37,8 @@ internal static class AtomicFile
     /// </param>
     public static void WriteKeepingSpare(string path, ReadOnlySpan<byte> contents, string sparePath, Action<string>? beforeReplace = null)
     {
-        using (var handle = OpenSpare(sparePath))
-        {
-            RandomAccess.Write(handle, contents, 0);
-            if (RandomAccess.GetLength(handle) != contents.Length)
-                RandomAccess.SetLength(handle, contents.Length);
-        }
+        using (var spare = OpenSpare(sparePath))
+            spare.ReplaceContents(contents);
 
         beforeReplace?.Invoke(sparePath);
 
@@ -75,13 +71,14 @@ internal static class AtomicFile
     }
 
     /// <summary>The spare as it is, or a new one; never what a link points at.</summary>
-    private static SafeFileHandle OpenSpare(string path)
+    private static WritableFile OpenSpare(string path)
     {
         for (int attempt = 0; ; attempt++)
         {
             try
             {
-                return InFolder(path, static p => LinuxFileCalls.TryOpenForWriteNoFollow(p)) ?? CreateFresh(path);
+                int descriptor = InFolder(path, static p => LinuxFileCalls.TryOpenForWriteNoFollow(p));
+                return descriptor >= 0 ? new WritableFile(descriptor) : new WritableFile(CreateFresh(path));
             }
             catch (EntryInTheWayException) when (attempt == 0)
             {
@@ -103,7 +100,7 @@ internal static class AtomicFile
             try
             {
                 // CreateNew fails on any existing entry, a dangling link included, so nothing is written through
-                return InFolder(path, static p => File.OpenHandle(p, FileMode.CreateNew, FileAccess.Write, FileShare.None))!;
+                return InFolder(path, static p => File.OpenHandle(p, FileMode.CreateNew, FileAccess.Write, FileShare.None));
             }
             catch (IOException e) when (attempt < 2 && e is not (EntryInTheWayException or DirectoryNotFoundException or PathTooLongException))
             {
@@ -112,7 +109,7 @@ internal static class AtomicFile
         }
     }
 
-    private static SafeFileHandle? InFolder(string path, Func<string, SafeFileHandle?> open)
+    private static T InFolder<T>(string path, Func<string, T> open)
     {
         try
         {

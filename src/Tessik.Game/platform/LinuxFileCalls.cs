@@ -1,11 +1,11 @@
 using System.Runtime.InteropServices;
-using Microsoft.Win32.SafeHandles;
 
 namespace Tessik.Game.Platform;
 
 /// <summary>
 /// The Linux calls the BCL lacks: swapping two names atomically, telling what kind of entry a
-/// name is without following a link, and opening a file only if it is not a link.
+/// name is without following a link, opening a file only if it is not a link, and reading and
+/// writing through bare descriptors, so a save allocates no handle objects.
 /// </summary>
 internal static class LinuxFileCalls
 {
@@ -14,20 +14,24 @@ internal static class LinuxFileCalls
     private const int AtSymlinkNoFollow = 0x100;
     private const int AtEmptyPath = 0x1000;
     private const uint StatxType = 1;
+    private const uint StatxSize = 0x200;
     private const int Eperm = 1;
     private const int Enoent = 2;
+    private const int Eintr = 4;
     private const int Eacces = 13;
     private const int Enotdir = 20;
     private const int Einval = 22;
     private const int Enosys = 38;
     private const int Eopnotsupp = 95;
 
+    private const int ORdonly = 0;
     private const int OWronly = 1;
     private const int OCreat = 0x40;
     private const int ONonblock = 0x800;
     private const int OCloexec = 0x80000;
 
-    private static bool s_unsupported = !OperatingSystem.IsLinux();
+    private static readonly bool s_unsupported = !OperatingSystem.IsLinux();
+    private static bool s_noExchange = s_unsupported;
     private static bool s_noStatx = !OperatingSystem.IsLinux();
 
     // O_NOFOLLOW is the one flag here whose value differs between the architectures we ship.
@@ -38,10 +42,13 @@ internal static class LinuxFileCalls
         _ => 0,
     };
 
+    // Bare descriptors need a 64-bit off_t in pread, pwrite and ftruncate.
+    private static bool DescriptorsWork => !s_unsupported && s_noFollow != 0 && Environment.Is64BitProcess;
+
     /// <summary>Swaps the two files; false when either is missing or the system cannot swap.</summary>
     public static bool TryExchange(string first, string second)
     {
-        if (s_unsupported)
+        if (s_noExchange)
             return false;
         int errno;
         try
@@ -53,13 +60,13 @@ internal static class LinuxFileCalls
         catch (EntryPointNotFoundException)
         {
             // A C library older than the call.
-            s_unsupported = true;
+            s_noExchange = true;
             return false;
         }
         // The file system cannot swap; anything else (such as ENOENT for a first save) is
         // left to the plain rename, which reports real problems as .NET exceptions.
         if (errno is Einval or Enosys or Eopnotsupp)
-            s_unsupported = true;
+            s_noExchange = true;
         return false;
     }
 
@@ -90,12 +97,12 @@ internal static class LinuxFileCalls
     /// Opens the file for writing, creating it if missing, but never through a link, never a
     /// directory, and never anything that would block (a named pipe without a reader).
     /// </summary>
-    /// <returns>The handle, or null when this system lacks the call (use the portable way).</returns>
+    /// <returns>A bare descriptor (see <see cref="WriteAll"/>), or -1 when this system lacks the calls (use the portable way).</returns>
     /// <exception cref="IOException">The name is taken by something that is not a regular file, or the open failed.</exception>
-    public static SafeFileHandle? TryOpenForWriteNoFollow(string path)
+    public static int TryOpenForWriteNoFollow(string path)
     {
-        if (s_unsupported || s_noFollow == 0)
-            return null;
+        if (!DescriptorsWork)
+            return -1;
         int fd = open(path, OWronly | OCreat | ONonblock | OCloexec | s_noFollow, 0b110_000_000);
         if (fd < 0)
         {
@@ -107,22 +114,105 @@ internal static class LinuxFileCalls
                 _ => new EntryInTheWayException(path, Marshal.GetPInvokeErrorMessage(errno)),
             };
         }
-        var handle = new SafeFileHandle(fd, ownsHandle: true);
-        FileEntryKind? kind = null;
+        if (KindOfOpen(fd, out _) is not (FileEntryKind.Regular or null))
+        {
+            _ = close(fd);
+            throw new EntryInTheWayException(path, "it is not a regular file");
+        }
+        return fd;
+    }
+
+    /// <summary>Reads the length and the first bytes of a regular file, through links, with no handle object.</summary>
+    /// <returns>
+    /// The bytes read into <paramref name="start"/> (fewer when the file is shorter); -1 when it is
+    /// missing, not a regular file or cannot be read; null when this system lacks the calls.
+    /// </returns>
+    public static int? TryReadStart(string path, Span<byte> start, out long length)
+    {
+        length = 0;
+        if (!DescriptorsWork)
+            return null;
+        int fd = open(path, ORdonly | ONonblock | OCloexec, 0);
+        if (fd < 0)
+            return -1;
         try
         {
-            kind = statx(fd, "", AtEmptyPath, StatxType, out var buffer) == 0 ? KindOfMode(buffer.mode) : null;
+            if (KindOfOpen(fd, out length) != FileEntryKind.Regular)
+                return -1;
+            int read = 0;
+            while (read < start.Length)
+            {
+                nint n = pread(fd, ref MemoryMarshal.GetReference(start[read..]), (nuint)(start.Length - read), read);
+                if (n < 0 && Marshal.GetLastPInvokeError() == Eintr)
+                    continue;
+                if (n < 0)
+                    return -1;
+                if (n == 0)
+                    break;
+                read += (int)n;
+            }
+            return read;
+        }
+        finally
+        {
+            _ = close(fd);
+        }
+    }
+
+    /// <summary>Writes all the bytes at the offset of a descriptor from <see cref="TryOpenForWriteNoFollow"/>.</summary>
+    /// <exception cref="IOException">The write failed (the disk is full, say).</exception>
+    public static void WriteAll(int fd, ReadOnlySpan<byte> contents, long offset)
+    {
+        while (!contents.IsEmpty)
+        {
+            nint n = pwrite(fd, ref MemoryMarshal.GetReference(contents), (nuint)contents.Length, offset);
+            if (n < 0)
+            {
+                int errno = Marshal.GetLastPInvokeError();
+                if (errno == Eintr)
+                    continue;
+                throw new IOException("Writing the file failed: " + Marshal.GetPInvokeErrorMessage(errno));
+            }
+            contents = contents[(int)n..];
+            offset += n;
+        }
+    }
+
+    /// <exception cref="IOException">The length cannot be read.</exception>
+    public static long LengthOf(int fd)
+    {
+        if (statx(fd, "", AtEmptyPath, StatxSize, out var buffer) != 0)
+            throw new IOException("Reading the file's length failed: " + Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
+        return (long)buffer.size;
+    }
+
+    /// <exception cref="IOException">The file cannot be cut to the length.</exception>
+    public static void SetLength(int fd, long length)
+    {
+        if (ftruncate(fd, length) != 0)
+            throw new IOException("Setting the file's length failed: " + Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
+    }
+
+    public static void Close(int fd) => _ = close(fd);
+
+    /// <summary>The kind of an open file and its length; null when this system cannot tell.</summary>
+    private static FileEntryKind? KindOfOpen(int fd, out long length)
+    {
+        length = 0;
+        if (s_noStatx)
+            return null;
+        try
+        {
+            if (statx(fd, "", AtEmptyPath, StatxType | StatxSize, out var buffer) != 0)
+                return null;
+            length = (long)buffer.size;
+            return KindOfMode(buffer.mode);
         }
         catch (EntryPointNotFoundException)
         {
             s_noStatx = true;
+            return null;
         }
-        if (kind is not (FileEntryKind.Regular or null))
-        {
-            handle.Dispose();
-            throw new EntryInTheWayException(path, "it is not a regular file");
-        }
-        return handle;
     }
 
     private static FileEntryKind KindOfMode(ushort mode) => (mode & 0xF000) switch
@@ -138,6 +228,7 @@ internal static class LinuxFileCalls
     private struct StatxBuffer
     {
         [FieldOffset(28)] public ushort mode;
+        [FieldOffset(40)] public ulong size;
     }
 
     [DllImport("libc", SetLastError = true)]
@@ -148,4 +239,16 @@ internal static class LinuxFileCalls
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open(string pathname, int flags, uint mode);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern nint pread(int fd, ref byte buf, nuint count, long offset);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern nint pwrite(int fd, ref byte buf, nuint count, long offset);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int ftruncate(int fd, long length);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int close(int fd);
 }

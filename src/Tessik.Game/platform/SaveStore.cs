@@ -146,9 +146,11 @@ public sealed class SaveStore : IDisposable
         string fullPath = Resolve(path);
 
         // Serialised first: a record that cannot be written leaves file and cache untouched.
-        _recordBuffer.ResetWrittenCount();
-        _recordWriter.Reset(_recordBuffer);
-        JsonSerializer.Serialize(_recordWriter, value, TypeInfoOf<T>.Value);
+        if (!TryWriteRecord(value, TypeInfoOf<T>.Direct))
+        {
+            ResetRecord();
+            JsonSerializer.Serialize(_recordWriter, value, TypeInfoOf<T>.Value);
+        }
 
         var document = ReadDocument(fullPath, settings) ?? new SaveDocument();
         try
@@ -162,6 +164,29 @@ public sealed class SaveStore : IDisposable
             _cache.Remove(fullPath);
             throw;
         }
+    }
+
+    private bool TryWriteRecord<T>(T value, JsonTypeInfo<T>? direct)
+    {
+        if (direct is null)
+            return false;
+        ResetRecord();
+        try
+        {
+            JsonSerializer.Serialize(_recordWriter, value, direct);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            // a NaN or infinity, which only the tolerant writer spells out
+            return false;
+        }
+    }
+
+    private void ResetRecord()
+    {
+        _recordBuffer.ResetWrittenCount();
+        _recordWriter.Reset(_recordBuffer);
     }
 
     /// <summary>Removes the record; the file goes away with its last record.</summary>
@@ -289,7 +314,7 @@ public sealed class SaveStore : IDisposable
 
     private ReadOnlySpan<byte> Encrypt(ReadOnlySpan<byte> plaintext, SaveSettings settings)
     {
-        int length = IvSize + _aes.GetCiphertextLengthCbc(plaintext.Length, PaddingMode.PKCS7);
+        int length = IvSize + HardwareAesCbc.CiphertextLength(plaintext.Length);
         if (_fileBuffer.Length < length)
             _fileBuffer = new byte[Math.Max(length, _fileBuffer.Length * 2)];
 
@@ -300,8 +325,17 @@ public sealed class SaveStore : IDisposable
         try
         {
             Rfc2898DeriveBytes.Pbkdf2(settings.PasswordBytes, iv, key, Pbkdf2Iterations, HashAlgorithmName.SHA1);
-            _aes.SetKey(key);
-            int written = _aes.EncryptCbc(plaintext, iv, _fileBuffer.AsSpan(IvSize), PaddingMode.PKCS7);
+            int written;
+            if (HardwareAesCbc.IsSupported)
+            {
+                written = HardwareAesCbc.Encrypt(key, iv, plaintext, _fileBuffer.AsSpan(IvSize));
+            }
+            else
+            {
+                // allocates a little on every new key; only machines without AES instructions get here
+                _aes.SetKey(key);
+                written = _aes.EncryptCbc(plaintext, iv, _fileBuffer.AsSpan(IvSize), PaddingMode.PKCS7);
+            }
             return _fileBuffer.AsSpan(0, IvSize + written);
         }
         finally
@@ -394,12 +428,14 @@ public sealed class SaveStore : IDisposable
 
         public bool StillMatches(string fullPath)
         {
+            Span<byte> actual = _stampLength <= 256 ? stackalloc byte[_stampLength] : new byte[_stampLength];
+            if (LinuxFileCalls.TryReadStart(fullPath, actual, out long length) is { } bytesRead)
+                return bytesRead == actual.Length && length == _length && actual.SequenceEqual(_stamp.AsSpan(0, _stampLength));
             try
             {
                 using var handle = File.OpenHandle(fullPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
                 if (RandomAccess.GetLength(handle) != _length)
                     return false;
-                Span<byte> actual = _stampLength <= 256 ? stackalloc byte[_stampLength] : new byte[_stampLength];
                 int read = 0;
                 while (read < actual.Length)
                 {
@@ -431,5 +467,7 @@ public sealed class SaveStore : IDisposable
         public static readonly JsonTypeInfo<T> Value =
             (JsonTypeInfo<T>?)SaveJsonContext.Default.GetTypeInfo(typeof(T))
             ?? (JsonTypeInfo<T>)s_fallbackOptions.GetTypeInfo(typeof(T));
+
+        public static readonly JsonTypeInfo<T>? Direct = (JsonTypeInfo<T>?)SaveWriteJsonContext.Default.GetTypeInfo(typeof(T));
     }
 }
