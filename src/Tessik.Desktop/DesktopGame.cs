@@ -82,6 +82,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
         target = new RenderTarget2D(GraphicsDevice, Letterbox.canvasWidth, Letterbox.canvasHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
         drawer = new RenderListDrawer(GraphicsDevice);
+        // placed now, while nothing is drawn: a texture upload in play waits for the rasteriser to
+        // finish the frames in flight (1 to 5 ms each with llvmpipe), the first wheel volley brings 13
+        drawer.Preload(Tessik.Game.Art.GameArt.all);
         present = new SpriteBatch(GraphicsDevice);
         graphicsReady = true;
         Screen.host = this;

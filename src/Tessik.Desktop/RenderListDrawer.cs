@@ -78,6 +78,12 @@ public sealed class RenderListDrawer : IDisposable
     }
 
     // ---- sprites -------------------------------------------------------------------------------
+    /// <summary>Puts the sprites into the atlas ahead of their first draw.</summary>
+    public void Preload(IEnumerable<Sprite> sprites)
+    {
+        foreach (var sprite in sprites) atlas.Entry(sprite);
+    }
+
     /// <summary>The texture and rectangle a sprite is drawn from.</summary>
     public AtlasEntry EntryOf(Sprite sprite) => atlas.Entry(sprite);
 
@@ -88,14 +94,35 @@ public sealed class RenderListDrawer : IDisposable
         var entry = atlas.Entry(sprite);
         var tex = entry.texture;
         int w = sprite.width, h = sprite.height;
-        var source = entry.source;
-        if (it.fill < 1) source.Width = Math.Max(1, (int)MathF.Round(w * it.fill));
-        // mirroring happens about the pivot, as with a negative scale
-        var origin = new Vector2((it.flipX ? 1 - sprite.pivot.X : sprite.pivot.X) * w, (it.flipY ? 1 - sprite.pivot.Y : sprite.pivot.Y) * h);
+        Rectangle source;
+        Vector2 origin;
+        if (it.fill < 1)
+        {
+            // a bar cut from the left: the whole picture, narrowed
+            source = entry.source;
+            source.Width = Math.Max(1, (int)MathF.Round(w * it.fill));
+            // mirroring happens about the pivot, as with a negative scale
+            origin = new Vector2((it.flipX ? 1 - sprite.pivot.X : sprite.pivot.X) * w, (it.flipY ? 1 - sprite.pivot.Y : sprite.pivot.Y) * h);
+        }
+        else
+        {
+            // only the visible part: in a crowd the transparent margins are most of the fill
+            source = entry.opaque;
+            if (source.Width <= 0) return;
+            origin = OriginInPart(new Vector2(sprite.pivot.X * w, sprite.pivot.Y * h), entry.opaqueOffset, source.Width, source.Height, it.flipX, it.flipY);
+        }
         var fx = (it.flipX ? SpriteEffects.FlipHorizontally : 0) | (it.flipY ? SpriteEffects.FlipVertically : 0);
         batch.Draw(tex, new Vector2(it.position.X, it.position.Y), source, it.color.ToPremultiplied(), it.rotation,
             origin, new Vector2(it.scale.X, it.scale.Y), fx, 0);
     }
+
+    /// <summary>
+    /// The pivot (in the sprite's pixels) as the origin of a quad showing only the part of the sprite
+    /// at <paramref name="at"/>, so every texel lands where it would on the whole sprite's quad. The
+    /// batch mirrors a quad's texels without moving its origin, so a mirrored part counts from its far edge.
+    /// </summary>
+    public static Vector2 OriginInPart(Vector2 pivot, Point at, int width, int height, bool flipX, bool flipY) =>
+        new(flipX ? at.X + width - pivot.X : pivot.X - at.X, flipY ? at.Y + height - pivot.Y : pivot.Y - at.Y);
 
     // ---- rectangles ----------------------------------------------------------------------------
     private void DrawRect(in DrawItem it)

@@ -9,7 +9,8 @@ namespace Tessik.Desktop;
 /// Packs sprites into a few 1024×1024 pages on first use, so neighbouring draws share a texture and
 /// the batch does not break on every sprite. Shelves left to right, top to bottom; each sprite keeps
 /// a transparent texel around it so point sampling at its edge never picks up a neighbour. Sprites
-/// larger than <see cref="maxPacked"/> (the baked arena) get a texture of their own.
+/// larger than <see cref="maxPacked"/> (the baked arena) get a texture of their own. Each entry
+/// also knows the rectangle around its visible texels, so world sprites skip their empty margins.
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
@@ -56,7 +57,7 @@ public sealed class SpriteAtlas : IDisposable
             var t = new Texture2D(device, w, h, false, SurfaceFormat.Color);
             t.SetData(px);
             single.Add(t);
-            return new AtlasEntry(t, new Rectangle(0, 0, w, h));
+            return new AtlasEntry(t, new Rectangle(0, 0, w, h), OpaqueBounds(src, w, h, 0, 0));
         }
 
         int bw = w + 2, bh = h + 2;
@@ -78,10 +79,28 @@ public sealed class SpriteAtlas : IDisposable
             for (int x = 0; x < w; x++)
                 scratch[(y + 1) * bw + x + 1] = ColorConversion.RgbaToPremultiplied(src[y * w + x]);
         page.SetData(0, new Rectangle(shelfX, shelfY, bw, bh), scratch, 0, n);
-        var entry = new AtlasEntry(page, new Rectangle(shelfX + 1, shelfY + 1, w, h));
+        var entry = new AtlasEntry(page, new Rectangle(shelfX + 1, shelfY + 1, w, h), OpaqueBounds(src, w, h, shelfX + 1, shelfY + 1));
         shelfX += bw;
         shelfHeight = Math.Max(shelfHeight, bh);
         return entry;
+    }
+
+    /// <summary>The smallest rectangle around the texels with any alpha, placed at (x, y); empty when there are none.</summary>
+    public static Rectangle OpaqueBounds(uint[] rgba, int w, int h, int x, int y)
+    {
+        int x0 = w, y0 = h, x1 = -1, y1 = -1;
+        for (int row = 0; row < h; row++)
+        {
+            for (int col = 0; col < w; col++)
+            {
+                if ((rgba[row * w + col] & 0xFF) == 0) continue;
+                x0 = Math.Min(x0, col);
+                x1 = Math.Max(x1, col);
+                y0 = Math.Min(y0, row);
+                y1 = Math.Max(y1, row);
+            }
+        }
+        return x1 < 0 ? new Rectangle(x, y, 0, 0) : new Rectangle(x + x0, y + y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
     public void Dispose()
