@@ -59,6 +59,37 @@ public class ProjectileTests
         Assert.Equal(1e6f - 2, GameWorld.Bar(b).hp);
     }
 
+    [Fact]
+    public void Bursts_piling_on_one_spot_show_one_picture_but_every_one_still_hurts()
+    {
+        using var w = ArmedWorld.Start("风火轮", rec => rec.attack = 2);
+        var post = ArmedWorld.Post(w, new Vector2(-10, -8));
+        var first = Blast(new Vector2(-10, -8.2f));
+        var beside = Blast(new Vector2(-10.3f, -8.1f));
+        var apart = Blast(new Vector2(-10 + 1.2f * hjExplosio.mergeDistance, -8.2f));
+        w.host.Step();
+        Assert.Equal([true, false, true], [Shows(first), Shows(beside), Shows(apart)]);
+
+        // once the first is past its window the spot shows a fresh burst again
+        w.host.RunSeconds(hjExplosio.mergeSeconds + 0.02f);
+        var later = Blast(new Vector2(-10, -8.2f));
+        w.host.Step();
+        Assert.True(Shows(later));
+
+        w.host.RunSeconds(0.5f);
+        Assert.Equal(1e6f - 4 * 2, GameWorld.Bar(post).hp);
+        Assert.Equal(0, hjExplosio.shownCount);
+    }
+
+    private static SceneObject Blast(Vector2 at)
+    {
+        var o = ObjectPool.Instance.GetObject(WeaponTemplates.RocketBlast);
+        o.transform.position = new Vector3(at, 0);
+        return o;
+    }
+
+    private static bool Shows(SceneObject blast) => blast.GetComponent<Tessik.Engine.Rendering.SpriteRenderer>()!.enabled;
+
     [Theory]
     [InlineData(1f, 0f, -1f, 0f, -1f, -1f)]   // head-on into a wall on the right: bent down-left
     [InlineData(-1f, 0f, 1f, 0f, 1f, 1f)]
