@@ -17,7 +17,8 @@ namespace Tessik.Game.Platform;
 /// <remarks>
 /// Files are replaced atomically through a spare "&lt;file&gt;.tmp" beside them, which afterwards
 /// holds the previous version. The store keeps the last document it read or wrote, so a save
-/// normally costs one key derivation, one encryption and one file replacement.
+/// normally costs one key derivation, one encryption and one file replacement, and on 64-bit
+/// Linux with AES instructions it allocates nothing.
 /// </remarks>
 public sealed class SaveStore : IDisposable
 {
