@@ -22,8 +22,8 @@ namespace Tessik.Game.Weapons;
 public class hjExplosio : Behaviour
 {
     /// <summary>How near (world units) and how soon (seconds) a burst is to a shown one to hide its picture.</summary>
-    public const float mergeDistance = 0.45f * WeaponTemplates.BlastRadius;
-    public const float mergeSeconds = 0.1f;
+    public const float MergeDistance = 0.45f * WeaponTemplates.BlastRadius;
+    public const float MergeSeconds = 0.1f;
 
     // the bursts whose picture shows, in the order they went off
     private static readonly List<hjExplosio> shown = new();
@@ -74,7 +74,7 @@ public class hjExplosio : Behaviour
         for (int k = 0; k < shown.Count; k++)
         {
             var other = shown[k];
-            if (now - other.shownAt <= mergeSeconds && Vector2.DistanceSquared(here, other.shownWhere) <= mergeDistance * mergeDistance)
+            if (now - other.shownAt <= MergeSeconds && Vector2.DistanceSquared(here, other.shownWhere) <= MergeDistance * MergeDistance)
             {
                 if (picture != null) picture.enabled = false;
                 return;

@@ -66,12 +66,12 @@ public class ProjectileTests
         var post = ArmedWorld.Post(w, new Vector2(-10, -8));
         var first = Blast(new Vector2(-10, -8.2f));
         var beside = Blast(new Vector2(-10.3f, -8.1f));
-        var apart = Blast(new Vector2(-10 + 1.2f * hjExplosio.mergeDistance, -8.2f));
+        var apart = Blast(new Vector2(-10 + 1.2f * hjExplosio.MergeDistance, -8.2f));
         w.host.Step();
         Assert.Equal([true, false, true], [Shows(first), Shows(beside), Shows(apart)]);
 
         // once the first is past its window the spot shows a fresh burst again
-        w.host.RunSeconds(hjExplosio.mergeSeconds + 0.02f);
+        w.host.RunSeconds(hjExplosio.MergeSeconds + 0.02f);
         var later = Blast(new Vector2(-10, -8.2f));
         w.host.Step();
         Assert.True(Shows(later));
