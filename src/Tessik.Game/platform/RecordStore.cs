@@ -11,6 +11,7 @@ namespace Tessik.Game.Platform;
 /// with a toast; values that make no sense (NaN, infinite, negative, a map of thousands of names)
 /// are repaired on reading.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The writer writes into a managed buffer and holds nothing to release.")]
 public sealed class RecordStore
 {
     public const string FileName = "records.json";
@@ -25,6 +26,8 @@ public sealed class RecordStore
 
     private readonly IReadOnlyList<string> known;
     private readonly ArrayBufferWriter<byte> buffer = new(2048);
+    private readonly Utf8JsonWriter writer;
+    private readonly string sparePath;
 
     /// <param name="knownSources">The names the run's tallies use (the weapons, the pets, the aura); always kept.</param>
     public RecordStore(DataFolder folder, IReadOnlyList<string> knownSources)
@@ -33,6 +36,8 @@ public sealed class RecordStore
         ArgumentNullException.ThrowIfNull(knownSources);
         known = knownSources;
         FilePath = folder.Path + "/" + FileName;
+        sparePath = AtomicFile.TempPathFor(FilePath);
+        writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = SaveStore.Encoder, Indented = true });
         records = ReadOrMoveAside(out string? problem);
         repairs = Repair(records, known);
         if (problem != null) StopKeeping(problem);
@@ -60,17 +65,32 @@ public sealed class RecordStore
     public void Save()
     {
         if (!kept) return;
-        buffer.ResetWrittenCount();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = SaveStore.Encoder, Indented = true }))
-            JsonSerializer.Serialize(writer, records, RecordsJsonContext.Default.PlayerRecords);
+        if (!TrySerialize(RecordsWriteJsonContext.Default.PlayerRecords))
+            TrySerialize(RecordsJsonContext.Default.PlayerRecords);
         try
         {
-            AtomicFile.WriteKeepingSpare(FilePath, buffer.WrittenSpan, AtomicFile.TempPathFor(FilePath), BeforeReplace);
+            AtomicFile.WriteKeepingSpare(FilePath, buffer.WrittenSpan, sparePath, BeforeReplace);
             saveCount++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             StopKeeping(e.Message);
+        }
+    }
+
+    private bool TrySerialize(System.Text.Json.Serialization.Metadata.JsonTypeInfo<PlayerRecords> info)
+    {
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
+        try
+        {
+            JsonSerializer.Serialize(writer, records, info);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            // a NaN or infinity, which only the tolerant context spells out
+            return false;
         }
     }
 
