@@ -184,10 +184,17 @@ public sealed class SceneObject
         => SceneManager.activeScene?.FindFirst<T>(includeInactive);
 
     /// <summary>Clones a template into the active scene, named "&lt;template&gt;(Clone)".</summary>
-    public static SceneObject Instantiate(Template template, SceneObject? parent = null)
+    public static SceneObject Instantiate(Template template, SceneObject? parent = null) => Instantiate(template, parent, active: true);
+
+    /// <summary>
+    /// Clones a template; a clone made inactive joins the scene switched off, so none of its
+    /// behaviours wakes until it is switched on.
+    /// </summary>
+    public static SceneObject Instantiate(Template template, SceneObject? parent, bool active)
     {
         var obj = template.Build();
         obj.name = template.name + "(Clone)";
+        if (!active) obj.SetActive(false);
         if (parent != null) obj.SetParent(parent);
         else
         {

@@ -75,6 +75,7 @@ public static class GameScene
         if (hud.ui.FindChild("BossBar")?.GetComponent<RectTransform>() is { } bossBar) guard.panels.Add(bossBar);
 
         if (GameOptions.autoplay) scene.AddRoot(AutoplayBot.Create());
+        PoolWarmUp.Warm(PoolWarmUp.Crowd);
         RunSnapshots.StartLife();
         Platform.KeyBindingPrefs.Load(GameServices.Preferences);
     }

@@ -103,6 +103,7 @@ public static class StressSetup
         d.seed = seed;
         d.enemies = enemies;
         scene.AddRoot(o);
+        PoolWarmUp.Warm(enemies);
         return d;
     }
 }

@@ -12,6 +12,12 @@ public sealed class ObjectPool
 
     private readonly Dictionary<string, Queue<SceneObject>> objectPool = new();
     private SceneObject? pool;
+    // each template's group under the root, so a new clone needs no search of the whole scene
+    private readonly Dictionary<string, SceneObject> groups = new();
+    // clones made per template since the last clear: what the warm-up did not foresee grows it in play
+    private readonly Dictionary<string, int> made = new();
+    // clones built ahead by Warm, never handed out yet
+    private readonly Dictionary<string, Queue<SceneObject>> spares = new();
     // clone names map to template names without building a new string on every hand-back
     private readonly Dictionary<string, string> keyByName = new();
     // shots and effects handed out and not yet back, for the run report's peak
@@ -37,9 +43,86 @@ public sealed class ObjectPool
                 return reused;
             }
 
-        var clone = SceneObject.Instantiate(prefab);
+        // a clone built ahead wakes exactly as one built now would (Awake, OnEnable, then off and on
+        // again), so warming changes no behaviour's calls, only when the building happens
+        SceneObject clone;
+        if (TakeSpare(key) is { } spare)
+        {
+            clone = spare;
+            clone.SetActive(true);
+        }
+        else
+        {
+            clone = SceneObject.Instantiate(prefab);
+            Count(key);
+        }
         Park(clone, key);
+        clone.SetParent(GroupOf(key));
+        var obj = objectPool[key].Dequeue();
+        obj.SetActive(true);
+        CountOut(key);
+        return obj;
+    }
+
+    /// <summary>
+    /// Builds clones ahead so that count of this template are there without building in play. They
+    /// wait switched off: nothing of them runs (no Awake, no OnEnable, no draw of the game's random
+    /// numbers) until the pool has no used one to hand out and takes one of them instead.
+    /// </summary>
+    public void Warm(Template prefab, int count)
+    {
+        string key = prefab.name;
+        if (!spares.TryGetValue(key, out var queue))
+        {
+            queue = new Queue<SceneObject>();
+            spares[key] = queue;
+        }
+        int have = Live(queue) + (objectPool.TryGetValue(key, out var used) ? Live(used) : 0);
+        if (have >= count) return;
+        var group = GroupOf(key);
+        for (; have < count; have++)
+        {
+            queue.Enqueue(SceneObject.Instantiate(prefab, group, active: false));
+            Count(key);
+        }
+    }
+
+    /// <summary>Clones built ahead and not yet handed out.</summary>
+    public int Spare(string templateName) => spares.TryGetValue(templateName, out var q) ? q.Count : 0;
+
+    private SceneObject? TakeSpare(string key)
+    {
+        if (!spares.TryGetValue(key, out var queue)) return null;
+        while (queue.Count > 0)
+        {
+            var o = queue.Dequeue();
+            if (!o.isDestroyed && o.parent is { activeInHierarchy: true }) return o;
+        }
+        return null;
+    }
+
+    // drops what went with an earlier scene, keeping the order of the rest
+    private static int Live(Queue<SceneObject> queue)
+    {
+        int n = queue.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var o = queue.Dequeue();
+            if (!o.isDestroyed) queue.Enqueue(o);
+        }
+        return queue.Count;
+    }
+
+    /// <summary>Clones made of this template since the pool was last cleared, warm-up included.</summary>
+    public int Made(string templateName) => made.TryGetValue(templateName, out int n) ? n : 0;
+
+    private void Count(string key) => made[key] = Made(key) + 1;
+
+    private SceneObject GroupOf(string key)
+    {
         if (pool == null || pool.isDestroyed) pool = SceneObject.Create("ObjectPool");
+        // as the search would: a group switched off (the boss room's transfer) is passed over for a new one
+        if (groups.TryGetValue(key, out var cached) && !cached.isDestroyed && cached.activeInHierarchy && cached.parent == pool) return cached;
         string groupName = key + "Pool";
         var group = SceneObject.Find(groupName);
         if (group == null)
@@ -47,11 +130,8 @@ public sealed class ObjectPool
             group = new SceneObject(groupName);
             group.SetParent(pool);
         }
-        clone.SetParent(group);
-        var obj = objectPool[key].Dequeue();
-        obj.SetActive(true);
-        CountOut(key);
-        return obj;
+        groups[key] = group;
+        return group;
     }
 
     public void PushObject(SceneObject obj)
@@ -76,6 +156,9 @@ public sealed class ObjectPool
     public void Clear()
     {
         objectPool.Clear();
+        groups.Clear();
+        made.Clear();
+        spares.Clear();
         countedLive = 0;
     }
 

@@ -265,7 +265,7 @@ public class BossTests
         Assert.Equal(ends ? kills + 1 : kills, RunStats.kills);
         Assert.Equal(ends ? 0f : 10f, BossBar.hp);
         Assert.Equal(!ends, Boss.activeSelf);
-        Assert.Equal(coin, SceneObject.Find("CoinPool") != null);
+        Assert.Equal(coin, SceneObject.Find("CoinPool")?.Children.Any(c => c.activeSelf) ?? false);
         Assert.Equal(counted ? alive - 1 : alive, w.game.monstercurrentNumber);
         Assert.Equal(ends ? 1 : 0, BossStats.kills);
     }

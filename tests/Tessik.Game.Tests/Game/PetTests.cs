@@ -153,6 +153,7 @@ public class PetTests
         shot.GetComponent<petBullet>()!.OnTriggerEnter2D(e.GetChild(3).GetComponent<Collider2D>()!);
         Assert.True(shot.activeSelf);
         Assert.True(e.activeSelf);
-        Assert.Null(SceneObject.Find("CoinPool"));
+        // no coin was dropped: none of the pool's coins is out
+        Assert.DoesNotContain(SceneObject.Find("CoinPool")?.Children ?? [], c => c.activeSelf);
     }
 }

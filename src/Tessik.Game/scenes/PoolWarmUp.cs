@@ -1,0 +1,60 @@
+using Tessik.Engine.SceneGraph;
+using Tessik.Game.Control;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
+
+namespace Tessik.Game.Scenes;
+
+/// <summary>
+/// Builds the pooled shots, effects, enemies and drops before play, so that the worst case the
+/// game reaches (a full crowd, every weapon at its caps, the bell and the pets) builds nothing
+/// while it is played. The counts are that worst case's peaks with room to spare; what follows the
+/// crowd grows with it when a larger one is asked for.
+/// </summary>
+public static class PoolWarmUp
+{
+    /// <summary>The game's own crowd cap, which the counts below are sized for.</summary>
+    public static readonly int Crowd = LoadJson.FloorCap(int.MaxValue / 4);
+
+    // peaks of the worst case with every weapon at its caps, and half as much again
+    private static readonly (Template template, int count)[] ByWeapons =
+    {
+        (WeaponTemplates.Bullet, 24),
+        (WeaponTemplates.Shell, 120),
+        (WeaponTemplates.FireworkBullet, 390),
+        (WeaponTemplates.Rocket, 190),
+        (WeaponTemplates.RocketBlast, 370),
+        (WeaponTemplates.Bolt, 320),
+        (WeaponTemplates.BouncingShot, 420),
+        (WeaponTemplates.MudBall, 4),
+        (BossTemplates.PetBullet, 56),
+    };
+
+    // what the crowd's size sets: its members, their deaths and drops, and the effects of hitting them
+    private static readonly (Template template, int count)[] ByCrowd =
+    {
+        (Templates.Burst, 190),
+        (Templates.Coin, 130),
+        (WeaponTemplates.HitPuff, 560),
+        (WeaponTemplates.MudSplash, 40),
+        (WeaponTemplates.ReboundSpark, 310),
+    };
+
+    /// <summary>Every template built ahead.</summary>
+    public static IEnumerable<Template> All()
+    {
+        yield return Templates.Enemy;
+        foreach (var (t, _) in ByWeapons) yield return t;
+        foreach (var (t, _) in ByCrowd) yield return t;
+    }
+
+    /// <summary>Warms the active scene's pools for a crowd of this size (the cap unless a benchmark asks for more).</summary>
+    public static void Warm(int crowd)
+    {
+        var pool = ObjectPool.Instance;
+        crowd = Math.Max(crowd, Crowd);
+        pool.Warm(Templates.Enemy, crowd);
+        foreach (var (t, n) in ByWeapons) pool.Warm(t, n);
+        foreach (var (t, n) in ByCrowd) pool.Warm(t, (int)Math.Ceiling((double)n * crowd / Crowd));
+    }
+}
