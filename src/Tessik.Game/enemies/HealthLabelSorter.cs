@@ -9,7 +9,8 @@ namespace Tessik.Game.Enemies;
 /// <summary>
 /// Keeps enemy health texts readable in a crowd: a few times a second the enemies are taken
 /// nearest to the hero first, and a text that would overlap one already shown is hidden (its
-/// bar stays). Buffers grow with the crowd and are reused.
+/// bar stays). Buffers grow with the crowd and are reused; the texts already shown are kept in a
+/// grid of label-sized cells, so each text is tried against its neighbours only, not all of them.
 /// </summary>
 public class HealthLabelSorter : Behaviour
 {
@@ -23,6 +24,11 @@ public class HealthLabelSorter : Behaviour
     private float[] keys = new float[64];
     private int[] order = new int[64];
     private int[] shown = new int[64];
+    // shown texts by cell, chained through next; a cell a little larger than a label, so two
+    // overlapping labels always sit in the same or neighbouring cells whatever the rounding
+    private const float CellWidth = LabelWidth * 1.001f, CellHeight = LabelHeight * 1.001f;
+    private readonly Dictionary<long, int> firstInCell = new();
+    private int[] next = new int[64];
 
     /// <summary>Texts hidden by the last pass (tests and reports).</summary>
     public int hidden { get; private set; }
@@ -56,20 +62,42 @@ public class HealthLabelSorter : Behaviour
         Array.Sort(keys, order, 0, n);
         int count = 0;
         hidden = 0;
+        firstInCell.Clear();
         for (int k = 0; k < n; k++)
         {
             int i = order[k];
-            bool free = true;
-            for (int j = 0; j < count && free; j++)
-            {
-                var q = places[shown[j]];
-                free = MathF.Abs(q.X - places[i].X) >= LabelWidth || MathF.Abs(q.Y - places[i].Y) >= LabelHeight;
-            }
+            var p = places[i];
+            int cx = (int)MathF.Floor(p.X / CellWidth), cy = (int)MathF.Floor(p.Y / CellHeight);
+            bool free = Clear(p, cx, cy);
             texts[i].enabled = free;
-            if (free) shown[count++] = i;
+            if (free)
+            {
+                shown[count] = i;
+                long cell = Cell(cx, cy);
+                next[count] = firstInCell.TryGetValue(cell, out int first) ? first : -1;
+                firstInCell[cell] = count;
+                count++;
+            }
             else hidden++;
         }
     }
+
+    private bool Clear(Vector2 p, int cx, int cy)
+    {
+        for (int y = cy - 1; y <= cy + 1; y++)
+            for (int x = cx - 1; x <= cx + 1; x++)
+            {
+                if (!firstInCell.TryGetValue(Cell(x, y), out int j)) continue;
+                for (; j >= 0; j = next[j])
+                {
+                    var q = places[shown[j]];
+                    if (MathF.Abs(q.X - p.X) < LabelWidth && MathF.Abs(q.Y - p.Y) < LabelHeight) return false;
+                }
+            }
+        return true;
+    }
+
+    private static long Cell(int x, int y) => ((long)x << 32) | (uint)y;
 
     private void Grow()
     {
@@ -79,5 +107,6 @@ public class HealthLabelSorter : Behaviour
         Array.Resize(ref keys, size);
         Array.Resize(ref order, size);
         Array.Resize(ref shown, size);
+        Array.Resize(ref next, size);
     }
 }

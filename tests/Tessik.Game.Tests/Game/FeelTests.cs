@@ -179,6 +179,36 @@ public class FeelTests
     }
 
     [Theory]
+    [InlineData(1, 250, 4f)]   // a dense clump: most texts overlap several shown ones
+    [InlineData(2, 250, 30f)]  // spread out: few overlap
+    [InlineData(3, 120, 1.5f)] // a few labels' space: texts on the cells' edges meet ones in neighbouring cells
+    public void In_a_crowd_a_text_shows_exactly_when_no_nearer_shown_text_overlaps_it(int seed, int count, float spread)
+    {
+        using var w = new GameWorld();
+        w.QuietSpawner();
+        var hero = w.game.player.transform.position;
+        var rng = new System.Random(seed);
+        var crowd = new List<SceneObject>();
+        for (int i = 0; i < count; i++)
+            crowd.Add(w.Enemy(new Vector2(hero.X + (float)(rng.NextDouble() - 0.5) * spread, hero.Y + (float)(rng.NextDouble() - 0.5) * spread * 0.5f), hp: 3));
+        SceneObject.Find("Main Camera")!.GetComponent<HealthLabelSorter>()!.Sort();
+
+        // the rule taken literally: nearest first, each against every text already shown
+        var texts = crowd.Select(e => GameWorld.Bar(e).hpText!).OrderBy(t => Vector2.DistanceSquared(t.transform.position.XY(), hero.XY())).ToList();
+        var shown = new List<Vector2>();
+        int hidden = 0;
+        foreach (var t in texts)
+        {
+            var p = t.transform.position.XY();
+            bool free = shown.All(q => MathF.Abs(q.X - p.X) >= HealthLabelSorter.LabelWidth || MathF.Abs(q.Y - p.Y) >= HealthLabelSorter.LabelHeight);
+            Assert.Equal(free, t.enabled);
+            if (free) shown.Add(p);
+            else hidden++;
+        }
+        Assert.True(hidden > 0 && shown.Count > 1);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_hurt_hero_shakes_the_camera_only_while_the_switch_is_on(bool on)
