@@ -28,6 +28,21 @@ internal sealed class ContactTracker
     private PhysicsEvent[] events = new PhysicsEvent[256];
     private int eventCount;
 
+    /// <summary>Room for this many pairs in a step, and the events of as many, without growing.</summary>
+    public void Reserve(int pairs)
+    {
+        if (found.Length < pairs)
+        {
+            Array.Resize(ref found, pairs);
+            Array.Resize(ref keys, pairs);
+            Array.Resize(ref order, pairs);
+        }
+        if (current.Length < pairs) Array.Resize(ref current, pairs);
+        if (merged.Length < pairs) merged = new Contact[pairs];
+        if (slots.Length < 2 * pairs) slots = new int[2 * pairs];
+        if (events.Length < 2 * pairs) Array.Resize(ref events, 2 * pairs);
+    }
+
     /// <summary>Pairs that touched at the last step and have not ended since.</summary>
     public int liveCount { get; private set; }
 

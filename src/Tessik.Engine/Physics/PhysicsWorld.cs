@@ -54,6 +54,34 @@ public sealed class PhysicsWorld : ISceneSystem
         buffers.Release();
     }
 
+    /// <summary>
+    /// Makes room for every collider and body under the trees (switched off or not) to join at once
+    /// besides those in the world now, with pairsPerCollider contacts each, so that their joining
+    /// and touching later grows no buffer.
+    /// </summary>
+    public void ReserveFor(IReadOnlyList<SceneObject> trees, int pairsPerCollider = 2)
+    {
+        int newColliders = 0, newBodies = 0;
+        for (int i = 0; i < trees.Count; i++) Count(trees[i], ref newColliders, ref newBodies);
+        int c = colliderTotal + newColliders, b = bodyTotal + newBodies;
+        if (colliders.Length < c) Array.Resize(ref colliders, c);
+        if (late.Length < c) Array.Resize(ref late, c);
+        if (bodies.Length < b) Array.Resize(ref bodies, b);
+        buffers.Reserve(c, b);
+        grid.Reserve(c);
+        tracker.Reserve(c * Math.Max(1, pairsPerCollider));
+    }
+
+    private static void Count(SceneObject o, ref int colliders, ref int bodies)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider2D) colliders++;
+            else if (comps[i] is Rigidbody2D) bodies++;
+        var kids = o.children;
+        for (int i = 0; i < kids.Count; i++) Count(kids[i], ref colliders, ref bodies);
+    }
+
     // ---- membership ------------------------------------------------------------------------
     internal void Register(Collider2D c)
     {

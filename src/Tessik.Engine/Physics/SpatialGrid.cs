@@ -40,6 +40,9 @@ internal sealed class SpatialGrid
     private ulong presentKinds;
     private int loX, loY, hiX, hiY;
 
+    /// <summary>Kinds of entry a reservation makes room for across the whole grid.</summary>
+    public const int ReservedKinds = 8;
+
     public SpatialGrid() => Configure(new Vector2(-64, -64), new Vector2(64, 64), PhysicsWorld.defaultCellSize);
 
     public void Configure(Vector2 min, Vector2 max, float cell)
@@ -56,6 +59,19 @@ internal sealed class SpatialGrid
     public int CellX(float x) => Math.Clamp((int)MathF.Floor((x - minX) * invCell), 0, cols - 1);
 
     public int CellY(float y) => Math.Clamp((int)MathF.Floor((y - minY) * invCell), 0, rows - 1);
+
+    /// <summary>
+    /// Room for this many entries, each in a few cells, and for the whole grid used by a few kinds
+    /// of entry (layer, moving or not) at once, without growing.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        int buckets = cols * rows * ReservedKinds + 1;
+        if (bucketStart.Length < buckets) bucketStart = new int[buckets];
+        if (range.Length < count * 4) range = new int[count * 4];
+        if (kindOf.Length < count) kindOf = new byte[count];
+        if (items.Length < count * 4) items = new int[count * 4];
+    }
 
     public void Begin(int count)
     {
@@ -102,7 +118,7 @@ internal sealed class SpatialGrid
         usedCols = hiX - loX + 1;
         usedRows = hiY - loY + 1;
         int buckets = usedCols * usedRows * groupCount;
-        if (bucketStart.Length < buckets + 1) bucketStart = new int[buckets + 1];
+        if (bucketStart.Length < buckets + 1) bucketStart = new int[Math.Max(buckets + 1, bucketStart.Length * 2)];
         var start = bucketStart;
         Array.Clear(start, 0, buckets + 1);
 

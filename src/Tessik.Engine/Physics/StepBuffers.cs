@@ -50,6 +50,12 @@ internal sealed class StepBuffers
     {
         colliderCount = colliders;
         bodyCount = bodies;
+        Reserve(colliders, bodies);
+    }
+
+    /// <summary>Grows the buffers to hold this many, leaving the step's counts as they are.</summary>
+    public void Reserve(int colliders, int bodies)
+    {
         if (collider.Length < colliders)
         {
             int n = Math.Max(colliders, collider.Length * 2);

@@ -17,6 +17,22 @@ public abstract class Renderable : Component
     /// <summary>Draw order among equal sorting orders starts again, as in a new process.</summary>
     internal static void ResetIds() => nextId = 0;
 
+    /// <summary>Makes room in the scene's draw set for every renderable under the trees to be on at once besides those on now.</summary>
+    public static void ReserveFor(Scene scene, IReadOnlyList<SceneObject> trees)
+    {
+        int n = 0;
+        for (int i = 0; i < trees.Count; i++) Count(trees[i], ref n);
+        RenderableSet.Of(scene).Reserve(n);
+    }
+
+    private static void Count(SceneObject o, ref int n)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Renderable) n++;
+        var kids = o.children;
+        for (int i = 0; i < kids.Count; i++) Count(kids[i], ref n);
+    }
+
     internal override void Activated()
     {
         renderId = ++nextId;

@@ -22,6 +22,12 @@ internal sealed class RenderableSet : ISceneSystem
         r.renderSlot = Count++;
     }
 
+    /// <summary>Room for this many more than are in the set now.</summary>
+    public void Reserve(int more)
+    {
+        if (items.Length < Count + more) Array.Resize(ref items, Count + more);
+    }
+
     public void Remove(Renderable r)
     {
         int s = r.renderSlot;

@@ -36,6 +36,12 @@ internal sealed class BehaviourList
         holes++;
     }
 
+    /// <summary>Room for this many without growing.</summary>
+    public void Reserve(int capacity)
+    {
+        if (items.Length < capacity) Array.Resize(ref items, capacity);
+    }
+
     public void Compact()
     {
         if (holes == 0) return;

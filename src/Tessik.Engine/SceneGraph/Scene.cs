@@ -186,6 +186,35 @@ public sealed class Scene
         fixedUpdaters.Compact();
     }
 
+    /// <summary>
+    /// Makes room in the frame's lists for every behaviour under the trees (switched off or not) to be
+    /// on at once besides what is on now, so switching them on later grows nothing.
+    /// </summary>
+    public void ReserveFor(IReadOnlyList<SceneObject> trees)
+    {
+        int update = 0, fixedUpdate = 0, late = 0, all = 0;
+        for (int i = 0; i < trees.Count; i++) Count(trees[i], ref update, ref fixedUpdate, ref late, ref all);
+        updaters.Reserve(updaters.Count + update);
+        fixedUpdaters.Reserve(fixedUpdaters.Count + fixedUpdate);
+        lateUpdaters.Reserve(lateUpdaters.Count + late);
+        startQueue.EnsureCapacity(startQueue.Count + all);
+    }
+
+    private static void Count(SceneObject o, ref int update, ref int fixedUpdate, ref int late, ref int all)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is SceneBehaviour b)
+            {
+                all++;
+                if (b.hooks.update) update++;
+                if (b.hooks.fixedUpdate) fixedUpdate++;
+                if (b.hooks.lateUpdate) late++;
+            }
+        var kids = o.children;
+        for (int i = 0; i < kids.Count; i++) Count(kids[i], ref update, ref fixedUpdate, ref late, ref all);
+    }
+
     internal void RunLateUpdates()
     {
         int n = lateUpdaters.Count;

@@ -18,7 +18,11 @@ public abstract class Behaviour : ContactBehaviour
 
     public void StopAllCoroutines() => Scheduler.StopRoutines(this);
 
+    /// <summary>Room for this many more delayed calls pending at once, so that many Invokes later grow nothing.</summary>
+    public static void ReserveInvokes(int more) => Scheduler.ReserveTimers(Math.Max(0, more));
+
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
+
     public void Invoke(Action action, float delay) => Scheduler.AddTimer(this, action, null, delay, -1);
 
     public void Invoke(string methodName, float delay) => Scheduler.AddTimer(this, MethodByName(methodName), methodName, delay, -1);

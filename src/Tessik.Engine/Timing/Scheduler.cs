@@ -61,6 +61,12 @@ internal static class Scheduler
         };
     }
 
+    /// <summary>Room for this many pending delayed calls besides those pending now.</summary>
+    public static void ReserveTimers(int more)
+    {
+        if (timers.Length < timerCount + more) Array.Resize(ref timers, timerCount + more);
+    }
+
     public static void CancelTimers(SceneBehaviour owner, string? name)
     {
         for (int i = 0; i < timerCount; i++)

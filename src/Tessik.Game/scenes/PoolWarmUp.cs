@@ -1,4 +1,7 @@
+using Tessik.Engine.Physics;
+using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
 using Tessik.Game.Control;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
@@ -16,7 +19,7 @@ public static class PoolWarmUp
     /// <summary>The game's own crowd cap, which the counts below are sized for.</summary>
     public static readonly int Crowd = LoadJson.FloorCap(int.MaxValue / 4);
 
-    // peaks of the worst case with every weapon at its caps, and half as much again
+    // peaks of the worst case with every weapon at its caps over 40-second turns, and a quarter to half as much again
     private static readonly (Template template, int count)[] ByWeapons =
     {
         (WeaponTemplates.Bullet, 24),
@@ -36,8 +39,8 @@ public static class PoolWarmUp
         (Templates.Burst, 190),
         (Templates.Coin, 130),
         (WeaponTemplates.HitPuff, 560),
-        (WeaponTemplates.MudSplash, 40),
-        (WeaponTemplates.ReboundSpark, 310),
+        (WeaponTemplates.MudSplash, 125),
+        (WeaponTemplates.ReboundSpark, 520),
     };
 
     /// <summary>Every template built ahead.</summary>
@@ -48,7 +51,10 @@ public static class PoolWarmUp
         foreach (var (t, _) in ByCrowd) yield return t;
     }
 
-    /// <summary>Warms the active scene's pools for a crowd of this size (the cap unless a benchmark asks for more).</summary>
+    /// <summary>
+    /// Warms the active scene's pools for a crowd of this size (the cap unless a benchmark asks for
+    /// more), and makes room in the scene's lists, draw set and physics buffers for all of it.
+    /// </summary>
     public static void Warm(int crowd)
     {
         var pool = ObjectPool.Instance;
@@ -56,5 +62,18 @@ public static class PoolWarmUp
         pool.Warm(Templates.Enemy, crowd);
         foreach (var (t, n) in ByWeapons) pool.Warm(t, n);
         foreach (var (t, n) in ByCrowd) pool.Warm(t, (int)Math.Ceiling((double)n * crowd / Crowd));
+        var scene = SceneManager.activeScene!;
+        // as if the whole scene were on at once: the pools' spares, the crowd and the rest together
+        var all = scene.rootObjects;
+        scene.ReserveFor(all);
+        Renderable.ReserveFor(scene, all);
+        PhysicsWorld.Of(scene).ReserveFor(all, PairsPerCollider);
+        // the pooled shots, effects and pickups each wait on one delayed call at most
+        int spares = 0;
+        foreach (var t in All()) spares += pool.Spare(t.name);
+        Behaviour.ReserveInvokes(spares);
     }
+
+    /// <summary>Contacts a collider has in a step at the worst case, with room to spare.</summary>
+    public const int PairsPerCollider = 3;
 }

@@ -77,7 +77,14 @@ public sealed class ObjectPool
             queue = new Queue<SceneObject>();
             spares[key] = queue;
         }
-        int have = Live(queue) + (objectPool.TryGetValue(key, out var used) ? Live(used) : 0);
+        if (!objectPool.TryGetValue(key, out var used))
+        {
+            used = new Queue<SceneObject>();
+            objectPool[key] = used;
+        }
+        // every clone may come back at once
+        used.EnsureCapacity(count);
+        int have = Live(queue) + Live(used);
         if (have >= count) return;
         var group = GroupOf(key);
         for (; have < count; have++)
