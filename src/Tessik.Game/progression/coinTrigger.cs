@@ -15,7 +15,10 @@ namespace Tessik.Game.Progression;
 public class coinTrigger : Behaviour
 {
     private bool fly;
-    private Action? vanish;
+    private readonly Action vanish;
+
+    // built with the object, so that handing it out the first time allocates nothing
+    public coinTrigger() => vanish = () => { if (gameObject.activeSelf) ObjectPool.Instance.PushObject(gameObject); };
     private SpriteRenderer? sprite;
 
     public const float Lifetime = 16f;
@@ -27,7 +30,6 @@ public class coinTrigger : Behaviour
 
     public override void OnEnable()
     {
-        vanish ??= () => { if (gameObject.activeSelf) ObjectPool.Instance.PushObject(gameObject); };
         Invoke(vanish, Lifetime);
     }
 

@@ -7,11 +7,13 @@ public sealed class TimedDestroy : Behaviour
 {
     public float delay;
 
-    private Action? release;
+    private readonly Action release;
+
+    // built with the object, so that handing it out the first time allocates nothing
+    public TimedDestroy() => release = () => ObjectPool.Instance.PushObject(gameObject);
 
     public override void OnEnable()
     {
-        release ??= () => ObjectPool.Instance.PushObject(gameObject);
         Invoke(release, delay);
     }
 }

@@ -15,13 +15,15 @@ public class Bullet : Behaviour
     public bool trigger;
     public float 销毁时间 = 0.5f;
 
-    private Action? release;
+    private readonly Action release;
+
+    // built with the object, so that handing it out the first time allocates nothing
+    public Bullet() => release = () => ObjectPool.Instance.PushObject(gameObject);
 
     public override void Awake() => rigidbody = GetComponent<Rigidbody2D>();
 
     public override void OnEnable()
     {
-        release ??= () => ObjectPool.Instance.PushObject(gameObject);
         Invoke(release, 销毁时间);
     }
 

@@ -22,18 +22,20 @@ public class Rocket : Behaviour
     public bool arrived;
     public bool trigger;
 
-    private Action? timeout;
+    private readonly Action timeout;
+
+    // built with the object, so that handing it out the first time allocates nothing
+    public Rocket() => timeout = () =>
+    {
+        Burst();
+        ObjectPool.Instance.PushObject(gameObject);
+    };
 
     public override void Awake() => rigidbody = GetComponent<Rigidbody2D>();
 
     public override void OnEnable()
     {
         trigger = false;
-        timeout ??= () =>
-        {
-            Burst();
-            ObjectPool.Instance.PushObject(gameObject);
-        };
         Invoke(timeout, 1f);
     }
 

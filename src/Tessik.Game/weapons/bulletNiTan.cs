@@ -17,17 +17,19 @@ public class bulletNiTan : Behaviour
     public Rigidbody2D? rigidbody;
     public bool trigger;
 
-    private Action? end;
+    private readonly Action end;
+
+    // built with the object, so that handing it out the first time allocates nothing
+    public bulletNiTan() => end = () =>
+    {
+        Splash(transform.position);
+        ObjectPool.Instance.PushObject(gameObject);
+    };
 
     public override void Awake() => rigidbody = GetComponent<Rigidbody2D>();
 
     public override void OnEnable()
     {
-        end ??= () =>
-        {
-            Splash(transform.position);
-            ObjectPool.Instance.PushObject(gameObject);
-        };
         Invoke(end, 1f);
     }
 

@@ -35,11 +35,14 @@ public class hjExplosio : Behaviour
     public int i;
     public Collider2D? collision;
 
-    private Action? release;
+    private readonly Action release;
     private SpriteRenderer? picture;
     private bool placed, showing;
     private float shownAt;
     private Vector2 shownWhere;
+
+    // built with the object, so that handing it out the first time allocates nothing
+    public hjExplosio() => release = () => ObjectPool.Instance.PushObject(gameObject);
 
     /// <summary>Bursts whose picture shows now (tests).</summary>
     internal static int shownCount => shown.Count;
@@ -52,7 +55,6 @@ public class hjExplosio : Behaviour
 
     public override void OnEnable()
     {
-        release ??= () => ObjectPool.Instance.PushObject(gameObject);
         Invoke(release, 0.3f);
         placed = false;
         if (picture != null) picture.enabled = true;

@@ -22,7 +22,10 @@ public class tantanBullet : Behaviour
     public Vector3 lastDir;
     public float x1, y1;
 
-    private Action? release;
+    private readonly Action release;
+
+    // built with the object, so that handing it out the first time allocates nothing
+    public tantanBullet() => release = () => ObjectPool.Instance.PushObject(gameObject);
     private AudioSource? sound;
 
     public override void Awake()
@@ -33,7 +36,6 @@ public class tantanBullet : Behaviour
 
     public override void OnEnable()
     {
-        release ??= () => ObjectPool.Instance.PushObject(gameObject);
         Invoke(release, 销毁时间);
     }
 

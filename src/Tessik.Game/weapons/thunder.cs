@@ -13,11 +13,13 @@ public class thunder : Behaviour
 {
     public Template? coin;
 
-    private Action? release;
+    private readonly Action release;
+
+    // built with the object, so that handing it out the first time allocates nothing
+    public thunder() => release = () => ObjectPool.Instance.PushObject(gameObject);
 
     public override void OnEnable()
     {
-        release ??= () => ObjectPool.Instance.PushObject(gameObject);
         Invoke(release, 1f);
     }
 }
