@@ -14,9 +14,7 @@ public class Rifle : Gun
 {
     public const float ScatterRadius = 4f;
 
-    public List<Vector3> newList = new();
-    // distances matching newList, kept beside it so the sort measures each enemy once
-    private float[] distances = new float[64];
+    public List<Vector3> newList = new(512);
 
     public override WeaponKind kind => WeaponCatalogue.Lightning;
 
@@ -60,26 +58,30 @@ public class Rifle : Gun
         }
     }
 
-    /// <summary>Bubble sort by distance from the weapon; only a strictly farther first swaps, so ties keep query order.</summary>
+    /// <summary>Nearest first; equal distances keep query order (a stable sort, as the bubble sort it replaces).</summary>
     private void SortNearestFirst()
     {
         int m = newList.Count;
-        if (distances.Length < m) distances = new float[Math.Max(m, distances.Length * 2)];
-        var p = transform.position;
-        for (int i = 0; i < m; i++) distances[i] = Vector3.Distance(p, newList[i]);
-        for (int pass = 0; pass < m - 1; pass++)
+        if (keys.Length < m)
         {
-            bool swapped = false;
-            for (int j = 0; j < m - 1 - pass; j++)
-            {
-                if (!(distances[j] > distances[j + 1])) continue;
-                (distances[j], distances[j + 1]) = (distances[j + 1], distances[j]);
-                (newList[j], newList[j + 1]) = (newList[j + 1], newList[j]);
-                swapped = true;
-            }
-            if (!swapped) break;
+            int size = Math.Max(m, keys.Length * 2);
+            keys = new long[size];
+            places = new Vector3[size];
         }
+        var p = transform.position;
+        for (int i = 0; i < m; i++)
+        {
+            places[i] = newList[i];
+            // a distance is never negative, so its bits order as the distances do; the index breaks ties
+            float d = Vector3.Distance(p, places[i]);
+            keys[i] = ((long)BitConverter.SingleToInt32Bits(d) << 32) | (uint)i;
+        }
+        Array.Sort(keys, 0, m);
+        for (int i = 0; i < m; i++) newList[i] = places[(int)(uint)keys[i]];
     }
+
+    private long[] keys = new long[64];
+    private Vector3[] places = new Vector3[64];
 
     private void Place(Vector3 at)
     {

@@ -67,6 +67,28 @@ public class LightningTests
     }
 
     [Fact]
+    public void In_a_crowd_the_bolts_take_the_nearest_and_a_tie_at_the_edge_goes_to_the_first_the_search_returned()
+    {
+        using var w = ArmedWorld.Start("闪电", r => r.bulletNum = 9);
+        var gun = ArmedWorld.Gun<Rifle>(w);
+        var at = ArmedWorld.GunAt(w, gun);
+        // pairs at equal distances on opposite sides, so the ninth and tenth nearest are tied
+        for (int i = 0; i < 15; i++)
+        {
+            float r = 1f + i * 0.2f;
+            ArmedWorld.Post(w, at + Vector2.UnitX.Rotate(i * 37) * r);
+            ArmedWorld.Post(w, at - Vector2.UnitX.Rotate(i * 37) * r);
+        }
+        w.host.Step();
+        var found = gun.colliders.Take(gun.colliderCount).Select(c => c.transform.position).ToList();
+        var gunAt = gun.transform.position;
+        var expected = found.Select((p, i) => (p, i)).OrderBy(x => Vector3.Distance(gunAt, x.p)).ThenBy(x => x.i)
+            .Take(9).Select(x => x.p.XY()).Order(new ByXY());
+        Assert.Equal(30, found.Count);
+        Assert.Equal(expected, Bolts().Order(new ByXY()));
+    }
+
+    [Fact]
     public void With_nobody_in_range_no_bolt_falls_and_no_sound_plays_but_the_flag_is_set()
     {
         using var w = ArmedWorld.Start("闪电");
