@@ -61,7 +61,9 @@ public static class PoolWarmUp
         crowd = Math.Max(crowd, Crowd);
         pool.Warm(Templates.Enemy, crowd);
         foreach (var (t, n) in ByWeapons) pool.Warm(t, n);
-        foreach (var (t, n) in ByCrowd) pool.Warm(t, (int)Math.Ceiling((double)n * crowd / Crowd));
+        // past the cap a denser crowd takes more hits per shot, so what hitting it makes grows faster than it
+        double scale = Math.Pow((double)crowd / Crowd, CrowdExponent);
+        foreach (var (t, n) in ByCrowd) pool.Warm(t, (int)Math.Ceiling(n * scale));
         var scene = SceneManager.activeScene!;
         // as if the whole scene were on at once: the pools' spares, the crowd and the rest together
         var all = scene.rootObjects;
@@ -73,6 +75,9 @@ public static class PoolWarmUp
         foreach (var t in All()) spares += pool.Spare(t.name);
         Behaviour.ReserveInvokes(spares);
     }
+
+    /// <summary>How the crowd's effects grow past the cap: a crowd seven times the cap made twelve times the hit puffs.</summary>
+    public const double CrowdExponent = 1.3;
 
     /// <summary>Contacts a collider has in a step at the worst case, with room to spare.</summary>
     public const int PairsPerCollider = 3;
