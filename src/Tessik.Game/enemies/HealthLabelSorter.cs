@@ -10,7 +10,7 @@ namespace Tessik.Game.Enemies;
 /// Keeps enemy health texts readable in a crowd: a few times a second the enemies are taken
 /// nearest to the hero first, and a text that would overlap one already shown is hidden (its
 /// bar stays). Buffers grow with the crowd and are reused; the texts already shown are kept in a
-/// grid of label-sized cells, so each text is tried against its neighbours only, not all of them.
+/// grid of label-sized cells over the crowd, so each text is tried against its neighbours only.
 /// </summary>
 public class HealthLabelSorter : Behaviour
 {
@@ -27,8 +27,11 @@ public class HealthLabelSorter : Behaviour
     // shown texts by cell, chained through next; a cell a little larger than a label, so two
     // overlapping labels always sit in the same or neighbouring cells whatever the rounding
     private const float CellWidth = LabelWidth * 1.001f, CellHeight = LabelHeight * 1.001f;
-    private readonly Dictionary<long, int> firstInCell = new();
+    private const int MaxCells = 1 << 16;
+    private int[] firstInCell = new int[1024];
     private int[] next = new int[64];
+    private float originX, originY, cellWidth, cellHeight;
+    private int cols, rows;
 
     /// <summary>Texts hidden by the last pass (tests and reports).</summary>
     public int hidden { get; private set; }
@@ -47,6 +50,7 @@ public class HealthLabelSorter : Behaviour
         var hero = GameSession.current.player.transform.position;
         var field = EnemyLook.onField;
         int n = 0;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (int i = 0; i < field.Count; i++)
         {
             var text = field[i].healthText;
@@ -58,23 +62,29 @@ public class HealthLabelSorter : Behaviour
             keys[n] = (p.X - hero.X) * (p.X - hero.X) + (p.Y - hero.Y) * (p.Y - hero.Y);
             order[n] = n;
             n++;
+            // a text off in the infinite overlaps nothing, so it need not stretch the grid
+            if (float.IsFinite(p.X) && float.IsFinite(p.Y))
+            {
+                minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+                minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+            }
         }
         Array.Sort(keys, order, 0, n);
+        Lay(minX, minY, maxX, maxY);
         int count = 0;
         hidden = 0;
-        firstInCell.Clear();
         for (int k = 0; k < n; k++)
         {
             int i = order[k];
             var p = places[i];
-            int cx = (int)MathF.Floor(p.X / CellWidth), cy = (int)MathF.Floor(p.Y / CellHeight);
+            int cx = CellX(p.X), cy = CellY(p.Y);
             bool free = Clear(p, cx, cy);
             texts[i].enabled = free;
             if (free)
             {
                 shown[count] = i;
-                long cell = Cell(cx, cy);
-                next[count] = firstInCell.TryGetValue(cell, out int first) ? first : -1;
+                int cell = cy * cols + cx;
+                next[count] = firstInCell[cell];
                 firstInCell[cell] = count;
                 count++;
             }
@@ -82,22 +92,42 @@ public class HealthLabelSorter : Behaviour
         }
     }
 
+    // cells over the texts' box, a label's size or larger (doubled until they are few enough)
+    private void Lay(float minX, float minY, float maxX, float maxY)
+    {
+        if (!(maxX >= minX)) minX = maxX = minY = maxY = 0;
+        cellWidth = CellWidth;
+        cellHeight = CellHeight;
+        double c, r;
+        while ((c = Math.Floor((maxX - (double)minX) / cellWidth) + 1) * (r = Math.Floor((maxY - (double)minY) / cellHeight) + 1) > MaxCells)
+        {
+            cellWidth *= 2;
+            cellHeight *= 2;
+        }
+        cols = (int)c;
+        rows = (int)r;
+        originX = minX;
+        originY = minY;
+        int cells = cols * rows;
+        if (firstInCell.Length < cells) firstInCell = new int[Math.Max(cells, firstInCell.Length * 2)];
+        Array.Fill(firstInCell, -1, 0, cells);
+    }
+
+    private int CellX(float x) => Math.Clamp((int)((x - originX) / cellWidth), 0, cols - 1);
+
+    private int CellY(float y) => Math.Clamp((int)((y - originY) / cellHeight), 0, rows - 1);
+
     private bool Clear(Vector2 p, int cx, int cy)
     {
-        for (int y = cy - 1; y <= cy + 1; y++)
-            for (int x = cx - 1; x <= cx + 1; x++)
-            {
-                if (!firstInCell.TryGetValue(Cell(x, y), out int j)) continue;
-                for (; j >= 0; j = next[j])
+        for (int y = Math.Max(0, cy - 1); y <= Math.Min(rows - 1, cy + 1); y++)
+            for (int x = Math.Max(0, cx - 1); x <= Math.Min(cols - 1, cx + 1); x++)
+                for (int j = firstInCell[y * cols + x]; j >= 0; j = next[j])
                 {
                     var q = places[shown[j]];
                     if (MathF.Abs(q.X - p.X) < LabelWidth && MathF.Abs(q.Y - p.Y) < LabelHeight) return false;
                 }
-            }
         return true;
     }
-
-    private static long Cell(int x, int y) => ((long)x << 32) | (uint)y;
 
     private void Grow()
     {
