@@ -11,6 +11,7 @@ internal sealed class BehaviourList
     private readonly Kind kind;
     private SceneBehaviour?[] items = new SceneBehaviour?[64];
     private int holes;
+    private int firstHole;
 
     public BehaviourList(Kind kind) => this.kind = kind;
 
@@ -33,6 +34,7 @@ internal sealed class BehaviourList
         if (s < 0) return;
         items[s] = null;
         SetSlot(b, -1);
+        if (holes == 0 || s < firstHole) firstHole = s;
         holes++;
     }
 
@@ -45,8 +47,9 @@ internal sealed class BehaviourList
     public void Compact()
     {
         if (holes == 0) return;
-        int w = 0;
-        for (int r = 0; r < Count; r++)
+        // what stands before the first hole keeps its place
+        int w = firstHole;
+        for (int r = firstHole; r < Count; r++)
         {
             var b = items[r];
             if (b == null) continue;
