@@ -1,6 +1,7 @@
 using Tessik.Engine.Hosting;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Damage;
 using Tessik.Game.Enemies;
 using Tessik.Game.Platform;
 using Tessik.Game.Player;
@@ -11,7 +12,7 @@ namespace Tessik.Game.Scenes;
 /// <summary>
 /// The one place the game's static state goes back to its start, after the engine's own reset:
 /// the run's tallies and boss figures, the bot switch, the pool and its table, the crowd offsets'
-/// sequence, the cached shake switch and volumes, the menu keys' answered press, toasts, and the
+/// sequence, the cached shake and damage-number switches and volumes, the menu keys' answered press, toasts, and the
 /// life the run summary counts from. Kept for the process, as the engine keeps its hooks: the
 /// build settings and data folder (set by <see cref="GameServices"/>), event subscriptions made
 /// once by <see cref="GameBootstrap.Install"/>, pictures made on first use, and the controller's
@@ -27,6 +28,8 @@ public static class GameReset
         ObjectPool.Instance.Clear();
         EnemyLook.ResetSpawnCount();
         ScreenShake.ForgetPreference();
+        HitNumbers.ForgetPreference();
+        HitNumbers.watcher = null;
         GameAudio.ResetVolumes();
         KeyMenu.ResetAnswered();
         ToastMessage.Clear();

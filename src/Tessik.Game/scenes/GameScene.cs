@@ -59,6 +59,9 @@ public static class GameScene
         guard.bottomBar = hud.ui.FindChild("hp")!.GetComponent<RectTransform>();
         scene.AddRoot(cam);
         SettingsPanel.Connect(hud.ui, cam, hero);
+        var numbers = new SceneObject("DamageNumbers");
+        numbers.AddComponent<DamageNumbers>().guard = guard;
+        scene.AddRoot(numbers);
 
         var spawner = new SceneObject("AllEnemyController");
         var aec = spawner.AddComponent<AllEnemyController>();

@@ -1,5 +1,6 @@
 using Tessik.Engine.Inputs;
 using Tessik.Game.Art;
+using Tessik.Game.Damage;
 using Tessik.Game.FrontEnd;
 using Tessik.Game.Platform;
 using Tessik.Game.Player;
@@ -17,7 +18,7 @@ public static class KnownPreferenceKeys
         var keys = new List<string>
         {
             aggrement.AgreedKey, login.AdultKey, globalFunc.DayKey, globalFunc.TimesKey, FirstRunHelp.SeenKey,
-            GameAudio.EffectsKey, GameAudio.MusicKey, ScreenShake.PrefKey,
+            GameAudio.EffectsKey, GameAudio.MusicKey, ScreenShake.PrefKey, HitNumbers.PrefKey,
         };
         for (int i = 0; i < KeyBindings.Count; i++) keys.Add(KeyBindingPrefs.PrefKey((InputAction)i));
         keys.Sort(StringComparer.Ordinal);

@@ -63,6 +63,18 @@ public class WorldTextGuard : Behaviour
         }
     }
 
+    /// <summary>
+    /// Whether a world text of this size (world units) centred there may not be shown: off the
+    /// canvas, outside the play area or touching a HUD panel. The play area is the one of the last frame.
+    /// </summary>
+    public bool Hides(Vector3 world, Vector2 size)
+    {
+        if (cam == null) return true;
+        var box = size * cam.PixelsPerUnit(UiSystem.canvasSize.Y);
+        var p = cam.WorldToCanvas(new Vector2(world.X, world.Y), UiSystem.canvasSize);
+        return p.X - box.X / 2 < 0 || p.X + box.X / 2 > UiSystem.canvasSize.X || OutOfPlay(world, box) || UnderHud(world, box);
+    }
+
     /// <summary>Moves the box left or right past the panel, the shorter way that lands clear.</summary>
     private bool TrySlide(Vector3 world, Vector2 box, RectF panel, out float slide)
     {

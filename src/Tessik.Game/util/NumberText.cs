@@ -40,6 +40,21 @@ public static class NumberText
         return SharedText.Of(buf[..(n + m)]);
     }
 
+    /// <summary>
+    /// A hit as a damage number shows it: tenths while it is small, whole from 100 up. Built in a
+    /// scratch buffer and shared, so a number seen before costs no new string.
+    /// </summary>
+    public static string Damage(float value)
+    {
+        // the largest float written out whole takes 39 digits
+        Span<char> buf = stackalloc char[48];
+        value = Finite(value);
+        int n;
+        if (MathF.Abs(value) < 100) RoundTenths(value).TryFormat(buf, out n, "G7", Invariant);
+        else RoundWhole(value).TryFormat(buf, out n, "F0", Invariant);
+        return SharedText.Of(buf[..n]);
+    }
+
     /// <summary>Rounds to d decimals: widened to double, halves to even, narrowed back.</summary>
     public static float Round(float value, int decimals) => (float)Math.Round((double)value, decimals, MidpointRounding.ToEven);
 

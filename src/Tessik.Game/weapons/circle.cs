@@ -48,6 +48,6 @@ public class circle : Behaviour
         float damage = GameSession.current.heroModel.circleDamage;
         // unlike the other killers the bell leaves the coin's tint as it was
         var drops = new KillDrops(body.transform.position, coin, tintCoin: false);
-        if (Combat.Hit(root, bar, damage, WeaponName, drops, countsZero: false)) marker.SetActive(false);
+        if (Combat.Hit(root, bar, damage, WeaponName, drops, countsZero: false, source: HitSource.Aura)) marker.SetActive(false);
     }
 }

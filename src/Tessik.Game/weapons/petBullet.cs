@@ -65,7 +65,7 @@ public class petBullet : Behaviour
         Effect();
         // what a pet ends drops where its bullet struck, the boss its door too
         var drops = new KillDrops(transform.position, coin, door: root.name == "boss" ? 门 : null);
-        Combat.Hit(root, bar, PistolAttack(), WeaponName, drops);
+        Combat.Hit(root, bar, PistolAttack(), WeaponName, drops, source: HitSource.Pet);
         ObjectPool.Instance.PushObject(gameObject);
     }
 

@@ -69,8 +69,9 @@ public class PanelKeysTests
         w.host.Step();
         var keys = SceneObject.Find("UI/" + KeyBindingPanel.HolderName)!.GetComponent<KeyBindingPanel>()!;
         w.Press(Key.Escape);
-        // from the first row, up wraps to the bottom row: 操作说明, 屏幕震动, 按键设置
+        // from the first row, up wraps to the bottom row: 操作说明, 屏幕震动, 伤害数字, 按键设置
         w.Press(Key.Up);
+        w.Press(Key.Right);
         w.Press(Key.Right);
         w.Press(Key.Right);
         w.Press(Key.Enter);
