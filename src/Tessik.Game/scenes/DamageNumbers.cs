@@ -53,6 +53,8 @@ public sealed class DamageNumbers : Behaviour, IHitWatcher
     public int live => liveCount;
     public int unshown { get; private set; }
     public int merged { get; private set; }
+    /// <summary>Numbers started since the scene began.</summary>
+    public long begun { get; private set; }
 
     public override void Awake()
     {
@@ -102,16 +104,16 @@ public sealed class DamageNumbers : Behaviour, IHitWatcher
             merged++;
             return;
         }
-        var p = root.transform.position;
-        var at = new Vector3(p.X, p.Y + StartAbove, 0);
-        // a number that could not be read where it starts is not worth a slot
-        if (guard == null || guard.Hides(at, Size)) return;
         ref var slot = ref slots[next];
         if (slot.live && slot.age < MinShownSeconds)
         {
             unshown++;
             return;
         }
+        var p = root.transform.position;
+        var at = new Vector3(p.X, p.Y + StartAbove, 0);
+        // a number that could not be read where it starts is not worth a slot
+        if (guard == null || guard.Hides(at, Size)) return;
         var side = Scatter.Offset(++started);
         // a crowd's numbers read through each other: one with no clear place is not shown
         if (!TrySpot(new Vector3(at.X + side.X, at.Y + side.Y * 0.5f, 0), out var from))
@@ -119,15 +121,16 @@ public sealed class DamageNumbers : Behaviour, IHitWatcher
             unshown++;
             return;
         }
+        if (slot.live) Retire(next);
         slot.root = root;
         slot.source = source;
         slot.from = from;
         slot.age = 0;
         slot.total = damage;
-        if (slot.live) Retire(next);
         slot.live = slot.open = slot.dirty = true;
         open[(root, source)] = next;
         liveCount++;
+        begun++;
         next = (next + 1) % Cap;
         Place(ref slot);
     }

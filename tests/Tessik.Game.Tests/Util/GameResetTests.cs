@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Damage;
 using Tessik.Game.Enemies;
 using Tessik.Game.Scenes;
 using Tessik.Game.Util;
@@ -33,6 +34,7 @@ public class GameResetTests
             GameOptions.autoplay = true;
             GameAudio.SetEffects(5);
             ToastMessage.Show("测试");
+            Assert.NotNull(HitNumbers.watcher);
         }
 
         GameReset.All(1);
@@ -42,5 +44,6 @@ public class GameResetTests
         Assert.False(GameOptions.autoplay);
         Assert.Equal(GameAudio.DefaultEffects, GameAudio.effectsPercent);
         Assert.Empty(ToastMessage.visible);
+        Assert.Null(HitNumbers.watcher);
     }
 }
