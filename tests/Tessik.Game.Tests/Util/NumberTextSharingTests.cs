@@ -33,11 +33,22 @@ public class NumberTextSharingTests
     [InlineData(int.MinValue)]
     public void Whole_numbers_read_as_before(int v) => Assert.Equal(v.ToString(CultureInfo.InvariantCulture), NumberText.G(v));
 
+    [Theory]
+    [InlineData(0.5f, "0.5")]
+    [InlineData(20f, "20")]
+    [InlineData(12.34f, "12.3")]
+    [InlineData(99.96f, "100")]   // tenths round it up to 100
+    [InlineData(150.5f, "150")]   // from 100 up whole, halves to even
+    [InlineData(1e9f, "1000000000")]
+    [InlineData(float.PositiveInfinity, "340282346638528859811704183484516925440")]
+    public void A_damage_number_shows_tenths_while_small_and_whole_from_100(float v, string shown) => Assert.Equal(shown, NumberText.Damage(v));
+
     [Fact]
     public void The_same_text_comes_back_as_the_same_string()
     {
         Assert.Same(NumberText.Ratio(305, 325), NumberText.Ratio(305, 325));
         Assert.Same(NumberText.G(280), NumberText.G(280));
+        Assert.Same(NumberText.Damage(42.5f), NumberText.Damage(42.5f));
     }
 
     [Fact]
