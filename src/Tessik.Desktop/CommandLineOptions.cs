@@ -29,6 +29,10 @@ public sealed class CommandLineOptions
     public const int MaxBenchEnemies = 5000;
     public int benchEnemies = StressSetup.Enemies;
     public int? windowWidth, windowHeight;
+    /// <summary>Records the run into this file instead of replays/last.tsr of the data folder.</summary>
+    public string? record;
+    /// <summary>Plays this replay instead of a run.</summary>
+    public string? replay;
 
     public const string Usage = """
         Tessik — a top-down auto-shooter.
@@ -50,6 +54,11 @@ public sealed class CommandLineOptions
           --screenshot FILE      write a PNG of the frame (windowed, or offscreen without a display)
           --screenshot-at S      when to take it, in seconds after the start (default 2)
           --report FILE|-        write a JSON summary at exit ("-" for standard output)
+          --record FILE          record the run into FILE (every run is recorded into
+                                 replays/last.tsr of the data folder otherwise)
+          --replay FILE          play a replay in the window (1/2/4 speed, Space pause, Esc ends)
+                                 or with --headless as fast as it goes; with --report as a run;
+                                 it plays in a throw-away data folder, never the player's own
           --dump-save            print the decrypted save as JSON and exit
           --window WxH           the window's starting size (default 1280x720, made smaller to fit
                                  the screen when not given)
@@ -98,6 +107,8 @@ public sealed class CommandLineOptions
                 case "--screenshot-at": o.screenshotAt = ParseSpan(a, Next(), MaxSeconds); break;
                 case "--report": o.report = NonEmpty(a, Next()); break;
                 case "--dump-save": o.dumpSave = true; break;
+                case "--record": o.record = NonEmpty(a, Next()); break;
+                case "--replay": o.replay = NonEmpty(a, Next()); break;
                 case "--help" or "-h": o.help = true; break;
                 case "--version": o.version = true; break;
                 case "--write-icons": o.writeIcons = NonEmpty(a, Next()); break;
@@ -117,6 +128,14 @@ public sealed class CommandLineOptions
         if (o.frames is < 0) throw new ArgumentException("--frames must not be negative");
         if (o.seconds is { } sec && sec / o.frameTime > int.MaxValue)
             throw new ArgumentException($"--seconds {sec} at a frame time of {o.frameTime} would be more than {int.MaxValue} frames");
+        if (o.replay != null)
+        {
+            // the recording says how the run starts and steps; these would contradict it
+            string? clash = o.seed != null ? "--seed" : o.scene != null ? "--scene" : o.autoplay ? "--autoplay" : o.record != null ? "--record"
+                : o.bench ? "--bench" : o.backendSelfTest ? "--backend-selftest" : o.dumpSave ? "--dump-save" : o.frameTimeGiven ? "--frame-time"
+                : o.seconds != null ? "--seconds" : null;
+            if (clash != null) throw new ArgumentException($"--replay takes its start and its frame times from the file; {clash} cannot go with it");
+        }
         if (o.windowWidth is < 1 or > 16384 || o.windowHeight is < 1 or > 16384)
             throw new ArgumentException("--window expects a size between 1x1 and 16384x16384");
         return o;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Tessik.Desktop.Replays;
 using Tessik.Engine.Core;
 using Tessik.Engine.Hosting;
 using Tessik.Engine.Inputs;
@@ -164,7 +165,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
 
         float dt = options.fixedFrameTime ?? (float)realDt;
         long tickStart = clock.ElapsedTicks;
-        loop.Tick(dt, snapshot);
+        if (options.feed is { } feed) Feed(feed, dt, snapshot);
+        else loop.Tick(dt, snapshot);
         sample.updateMs = (clock.ElapsedTicks - tickStart) * 1000.0 / Stopwatch.Frequency;
         sample.frameMs = realDt * 1000.0;
         snapshot.ClearEvents();
@@ -183,11 +185,28 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
         base.Update(gameTime);
     }
 
+    /// <summary>Steps the frames the feed asks for: one recorded, or none to four of a replay's.</summary>
+    private void Feed(IFrameFeed feed, float dt, InputSnapshot live)
+    {
+        int n = feed.FramesThisUpdate(live);
+        for (int i = 0; i < n && !feed.finished; i++)
+        {
+            float frameDt = dt;
+            var frame = feed.TakeFrame(ref frameDt, live);
+            if (feed.finished) break;
+            loop.Tick(frameDt, frame);
+            if (frame != live) frame.ClearEvents();
+            feed.FrameDone();
+        }
+        if (feed.finished) quitPending = true;
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         long drawStart = clock.ElapsedTicks;
         var gd = GraphicsDevice;
         SceneRenderer.Build(SceneManager.activeScene, list);
+        options.overlay?.Emit(list);
 
         // a run that ends before the screenshot time still leaves its last frame
         bool timedShot = options.screenshotPath != null && !timedShotDone && (runTime >= options.screenshotAtSeconds || quitPending);

@@ -30,6 +30,11 @@ public sealed class DesktopOptions
     /// </summary>
     public float? fixedFrameTime;
 
+    /// <summary>Records every frame, or plays a recording in place of the devices (with its overlay).</summary>
+    public Replays.IFrameFeed? feed;
+    /// <summary>Drawn over the game: a replay's speed, place and keys.</summary>
+    public Replays.ReplayOverlay? overlay;
+
     /// <summary>Null picks by itself: offscreen when there is no X11 or Wayland display.</summary>
     public bool? offscreen;
     public bool fullscreen;

@@ -22,6 +22,14 @@ public static class ExitCodes
     public const int ReportNotWritten = 74;
     /// <summary>The settings file cannot be read or is invalid.</summary>
     public const int BadSettings = 78;
+    /// <summary>--replay: the file is not a replay, or it is damaged or hostile (told before it plays, or where it is found).</summary>
+    public const int ReplayUnreadable = 80;
+    /// <summary>--replay: the file was recorded by another build or in another format version.</summary>
+    public const int ReplayOtherVersion = 81;
+    /// <summary>--replay: the run went another way than the recording (a checkpoint did not match); it stopped there.</summary>
+    public const int ReplayDiverged = 82;
+    /// <summary>--replay: the file stops before its end (the recording did not finish); what was there was played.</summary>
+    public const int ReplayCutShort = 83;
 
     public const string Table = """
         Exit codes:
@@ -35,5 +43,9 @@ public static class ExitCodes
           66  the data folder or the report file cannot be used
           74  the report could not be written where asked (it went to standard output)
           78  the settings file cannot be read or is invalid
+          80  --replay: not a replay, or damaged or hostile (refused, or stopped where the damage is)
+          81  --replay: recorded by another build or format version (refused)
+          82  --replay: the run went another way than the recording (stopped at the checkpoint)
+          83  --replay: the file stops before its end (played up to there)
         """;
 }

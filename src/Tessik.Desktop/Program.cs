@@ -1,3 +1,4 @@
+using Tessik.Desktop.Replays;
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Platform;
@@ -35,6 +36,17 @@ public static class Program
             return ExitCodes.CannotOpen;
         }
 
+        if (o.replay != null)
+        {
+            try { _ = GameServices.Settings; }
+            catch (InvalidDataException e)
+            {
+                Console.Error.WriteLine("Tessik: " + e.Message);
+                return ExitCodes.BadSettings;
+            }
+            return ReplayRun.Run(o);
+        }
+
         try
         {
             GameServices.UseDataFolder(o.dataDir ?? Tessik.Game.Platform.DataFolder.DefaultPath());
@@ -53,7 +65,8 @@ public static class Program
 
         if (o.dumpSave) return SaveDump.Run(Console.Out, Console.Error);
 
-        GameRandom.Seed(o.seed ?? Environment.TickCount);
+        int seed = o.seed ?? Environment.TickCount;
+        GameRandom.Seed(seed);
         GameOptions.autoplay = o.autoplay;
         GameBootstrap.Install();
         if (o.bench) return BenchRunner.Run(o);
@@ -65,8 +78,28 @@ public static class Program
             return ExitCodes.Usage;
         }
 
-        if (o.headless) return HeadlessRunner.Run(o, scene);
-        return WindowedRunner.Run(o, scene);
+        ReplayRecorder? recorder = null;
+        if (!o.backendSelfTest)
+        {
+            string target = o.record ?? ReplayShelf.LastPath;
+            try { recorder = ReplayRecorder.Start(target, ReplayRecorder.HeaderForThisRun(seed, o.autoplay, scene)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Tessik: the run cannot be recorded into {target}: {e.Message}");
+                // a recording asked for by name is the point of the run; the one kept by habit is not
+                if (o.record != null) return ExitCodes.CannotOpen;
+            }
+        }
+        if (recorder != null) ReplayShelf.keepCopy = () => recorder.KeepCopy(ReplayShelf.FolderPath, DateTime.Now);
+        try
+        {
+            return o.headless ? HeadlessRunner.Run(o, scene, recorder) : WindowedRunner.Run(o, scene, recorder);
+        }
+        finally
+        {
+            ReplayShelf.keepCopy = null;
+            recorder?.Finish();
+        }
     }
 
     private static int WriteIcons(string dir)

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using Tessik.Desktop.Replays;
 using Tessik.Engine.Core;
 
 namespace Tessik.Desktop;
@@ -7,7 +9,9 @@ public static class WindowedRunner
 {
     public const float DefaultScreenshotAt = 2f;
 
-    public static int Run(CommandLineOptions o, int startScene)
+    /// <param name="feed">Records the frames, or plays a recording in place of the devices.</param>
+    /// <param name="describe">Adds to the report.</param>
+    public static int Run(CommandLineOptions o, int startScene, IFrameFeed? feed = null, Action<JsonObject>? describe = null)
     {
         var stats = new FrameStats();
         var steady = new SteadyFigures(SteadyFigures.DefaultWarmUpSeconds);
@@ -25,6 +29,8 @@ public static class WindowedRunner
             // a size asked for is taken as it is
             fitToScreen = o.windowWidth == null,
             fixedFrameTime = o.frameTimeGiven ? o.frameTime : null,
+            feed = feed,
+            overlay = feed is ReplayPlayback play ? new ReplayOverlay(play, play.totalSeconds) : null,
         };
         // a screenshot run with no end of its own stops once the picture is written
         if (o.screenshot != null && o.seconds == null && o.frames == null) d.quitAfterScreenshot = true;
@@ -36,6 +42,7 @@ public static class WindowedRunner
             var figures = steady.ToJson();
             var report = RunReport.Build(stats.count, stats);
             report["steady"] = figures;
+            describe?.Invoke(report);
             if (!RunReport.Write(o.report, report) && code == ExitCodes.Ok) return ExitCodes.ReportNotWritten;
         }
         if (code == ExitCodes.Ok && EngineErrors.count > 0) return ExitCodes.HookErrors;

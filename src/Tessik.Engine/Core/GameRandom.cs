@@ -12,22 +12,46 @@ public static class GameRandom
 
     public static int seed { get; private set; } = 12345;
 
+    /// <summary>
+    /// Every value drawn since the seed, folded into one number: a replay compares it to tell
+    /// whether the source was drawn from in the same order, without reaching into its state.
+    /// </summary>
+    public static ulong drawHash { get; private set; }
+
+    /// <summary>How many values were drawn since the seed.</summary>
+    public static long draws { get; private set; }
+
     public static void Seed(int value)
     {
         seed = value;
         rng = new System.Random(value);
+        drawHash = 0;
+        draws = 0;
+    }
+
+    private static int Fold(int v)
+    {
+        draws++;
+        drawHash = (drawHash ^ (uint)v) * 0x100000001B3UL + 0x9E3779B97F4A7C15UL;
+        return v;
+    }
+
+    private static double Fold(double v)
+    {
+        Fold((int)BitConverter.DoubleToInt64Bits(v) ^ (int)(BitConverter.DoubleToInt64Bits(v) >> 32));
+        return v;
     }
 
     /// <summary>Integer in [minInclusive, maxExclusive); returns min when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive)
-        => maxExclusive <= minInclusive ? minInclusive : rng.Next(minInclusive, maxExclusive);
+        => maxExclusive <= minInclusive ? minInclusive : Fold(rng.Next(minInclusive, maxExclusive));
 
     /// <summary>Float in [min, max], both ends reachable.</summary>
     public static float Range(float min, float max)
     {
         // 2^24 + 1 steps so that both ends come out exactly
         const int steps = 1 << 24;
-        float t = rng.Next(steps + 1) / (float)steps;
+        float t = Fold(rng.Next(steps + 1)) / (float)steps;
         return min + (max - min) * t;
     }
 
@@ -39,8 +63,8 @@ public static class GameRandom
     {
         get
         {
-            float angle = (float)(rng.NextDouble() * Math.PI * 2);
-            float r = MathF.Sqrt((float)rng.NextDouble());
+            float angle = (float)(Fold(rng.NextDouble()) * Math.PI * 2);
+            float r = MathF.Sqrt((float)Fold(rng.NextDouble()));
             return new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
         }
     }

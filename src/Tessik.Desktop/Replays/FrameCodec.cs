@@ -1,0 +1,158 @@
+using System.Numerics;
+using Tessik.Engine.Hosting;
+using Tessik.Engine.Inputs;
+
+namespace Tessik.Desktop.Replays;
+
+/// <summary>
+/// One frame's time and input as a record: a tag, a byte of flags, then only what changed since
+/// the frame before (time, held keys, pointer, stick) and what happened in it (presses, text, scroll).
+/// Writer and reader each keep one, so both know the frame before.
+/// </summary>
+public sealed class FrameCodec
+{
+    public static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    /// <summary>The most one frame record can take: every part present and full.</summary>
+    public const int MaxRecordBytes = 2 + 4 + 16 + 1 + ReplayFormat.MaxPressed + 8 + 2 + ReplayFormat.MaxTyped * 2 + 8 + 4;
+
+    // bit 0 is Key.None, which no device holds
+    private static readonly ulong ValidLo = (KeyCount >= 64 ? ~0UL : (1UL << KeyCount) - 1) & ~1UL;
+    private static readonly ulong ValidHi = KeyCount <= 64 ? 0 : KeyCount >= 128 ? ~0UL : (1UL << (KeyCount - 64)) - 1;
+
+    private float dt = -1;
+    private ulong heldLo, heldHi;
+    private Vector2 pointer, stick;
+
+    static FrameCodec()
+    {
+        // held keys travel as a 128-bit mask
+        if (KeyCount > 128) throw new InvalidOperationException("more keys than a replay's held mask holds");
+    }
+
+    /// <summary>
+    /// Puts a live frame inside what a record can carry (time within the loop's own clamp, finite
+    /// pointer and stick, presses and text within their caps), in place, before the game sees it:
+    /// the game plays exactly what is recorded.
+    /// </summary>
+    public static float Tame(float frameDt, InputSnapshot s)
+    {
+        if (s.pressed.Count > ReplayFormat.MaxPressed) s.pressed.RemoveRange(ReplayFormat.MaxPressed, s.pressed.Count - ReplayFormat.MaxPressed);
+        if (s.typed.Length > ReplayFormat.MaxTyped) s.typed.Length = ReplayFormat.MaxTyped;
+        s.pointer = new Vector2(Finite(s.pointer.X, ReplayFormat.MaxPointer), Finite(s.pointer.Y, ReplayFormat.MaxPointer));
+        s.gamepadStick = new Vector2(Finite(s.gamepadStick.X, 1), Finite(s.gamepadStick.Y, 1));
+        s.scrollDelta = Finite(s.scrollDelta, ReplayFormat.MaxPointer);
+        return float.IsFinite(frameDt) ? Math.Clamp(frameDt, 0f, FrameLoop.maxFrameTime) : 0f;
+    }
+
+    private static float Finite(float v, float max) => float.IsFinite(v) ? Math.Clamp(v, -max, max) : 0f;
+
+    /// <summary>Appends the frame; <paramref name="frameDt"/> and <paramref name="s"/> must have been through <see cref="Tame"/>.</summary>
+    public void Write(ByteSink o, float frameDt, InputSnapshot s)
+    {
+        ulong lo = 0, hi = 0;
+        foreach (var k in s.held)
+        {
+            int i = (int)k;
+            if (i < 64) lo |= 1UL << i;
+            else hi |= 1UL << (i - 64);
+        }
+        byte flags = 0;
+        if (BitConverter.SingleToUInt32Bits(frameDt) != BitConverter.SingleToUInt32Bits(dt)) flags |= ReplayFormat.DtChanged;
+        if (lo != heldLo || hi != heldHi) flags |= ReplayFormat.HeldChanged;
+        if (s.pressed.Count > 0) flags |= ReplayFormat.HasPressed;
+        if (!Same(s.pointer, pointer)) flags |= ReplayFormat.PointerChanged;
+        if (s.pointerHeld) flags |= ReplayFormat.PointerHeld;
+        if (s.typed.Length > 0) flags |= ReplayFormat.HasTyped;
+        if (!Same(s.gamepadStick, stick)) flags |= ReplayFormat.StickChanged;
+        if (BitConverter.SingleToUInt32Bits(s.scrollDelta) != 0) flags |= ReplayFormat.HasScroll;
+
+        o.U8(ReplayFormat.FrameTag);
+        o.U8(flags);
+        if ((flags & ReplayFormat.DtChanged) != 0) o.F32(dt = frameDt);
+        if ((flags & ReplayFormat.HeldChanged) != 0)
+        {
+            o.U64(heldLo = lo);
+            o.U64(heldHi = hi);
+        }
+        if ((flags & ReplayFormat.HasPressed) != 0)
+        {
+            o.U8((byte)s.pressed.Count);
+            foreach (var k in s.pressed) o.U8((byte)k);
+        }
+        if ((flags & ReplayFormat.PointerChanged) != 0)
+        {
+            o.F32(s.pointer.X);
+            o.F32(s.pointer.Y);
+            pointer = s.pointer;
+        }
+        if ((flags & ReplayFormat.HasTyped) != 0)
+        {
+            o.U16((ushort)s.typed.Length);
+            // UTF-16 units as typed, so a lone surrogate comes back as the game saw it
+            foreach (var chunk in s.typed.GetChunks())
+                foreach (char c in chunk.Span) o.U16(c);
+        }
+        if ((flags & ReplayFormat.StickChanged) != 0)
+        {
+            o.F32(s.gamepadStick.X);
+            o.F32(s.gamepadStick.Y);
+            stick = s.gamepadStick;
+        }
+        if ((flags & ReplayFormat.HasScroll) != 0) o.F32(s.scrollDelta);
+    }
+
+    private static bool Same(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToUInt32Bits(a.X) == BitConverter.SingleToUInt32Bits(b.X) && BitConverter.SingleToUInt32Bits(a.Y) == BitConverter.SingleToUInt32Bits(b.Y);
+
+    /// <summary>Reads a frame record (its tag already taken) into <paramref name="s"/>; throws on anything a recorder cannot have written.</summary>
+    public float Read(ref ByteSource r, InputSnapshot s)
+    {
+        byte flags = r.U8();
+        if ((flags & ReplayFormat.DtChanged) != 0)
+        {
+            float v = r.F32();
+            if (!(v >= 0 && v <= FrameLoop.maxFrameTime)) throw new ReplayException($"the replay is damaged: a frame time of {v} s");
+            dt = v;
+        }
+        else if (dt < 0) throw new ReplayException("the replay is damaged: its first frame has no frame time");
+        if ((flags & ReplayFormat.HeldChanged) != 0)
+        {
+            heldLo = r.U64();
+            heldHi = r.U64();
+            if ((heldLo & ~ValidLo) != 0 || (heldHi & ~ValidHi) != 0)
+                throw new ReplayException("the replay is damaged: it holds keys this version does not know");
+        }
+        s.held.Clear();
+        for (int i = 1; i < KeyCount; i++)
+            if (((i < 64 ? heldLo >> i : heldHi >> (i - 64)) & 1) != 0) s.held.Add((Key)i);
+        s.pressed.Clear();
+        if ((flags & ReplayFormat.HasPressed) != 0)
+        {
+            int n = r.U8();
+            if (n is 0 or > ReplayFormat.MaxPressed) throw new ReplayException($"the replay is damaged: {n} presses in one frame");
+            for (int i = 0; i < n; i++)
+            {
+                int k = r.U8();
+                if (k is 0 || k >= KeyCount) throw new ReplayException($"the replay is damaged: a press of key {k}, which this version does not know");
+                s.pressed.Add((Key)k);
+            }
+        }
+        if ((flags & ReplayFormat.PointerChanged) != 0) pointer = new Vector2(Checked(r.F32(), ReplayFormat.MaxPointer, "pointer"), Checked(r.F32(), ReplayFormat.MaxPointer, "pointer"));
+        s.pointer = pointer;
+        s.pointerHeld = (flags & ReplayFormat.PointerHeld) != 0;
+        s.typed.Clear();
+        if ((flags & ReplayFormat.HasTyped) != 0)
+        {
+            int n = r.U16();
+            if (n is 0 or > ReplayFormat.MaxTyped) throw new ReplayException($"the replay is damaged: {n} characters typed in one frame");
+            for (int i = 0; i < n; i++) s.typed.Append((char)r.U16());
+        }
+        if ((flags & ReplayFormat.StickChanged) != 0) stick = new Vector2(Checked(r.F32(), 1, "stick"), Checked(r.F32(), 1, "stick"));
+        s.gamepadStick = stick;
+        s.scrollDelta = (flags & ReplayFormat.HasScroll) != 0 ? Checked(r.F32(), ReplayFormat.MaxPointer, "scroll") : 0f;
+        return dt;
+    }
+
+    private static float Checked(float v, float max, string what) =>
+        v >= -max && v <= max ? v : throw new ReplayException($"the replay is damaged: a {what} value of {v}");
+}

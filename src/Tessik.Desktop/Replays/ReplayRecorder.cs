@@ -1,0 +1,144 @@
+using System.Globalization;
+using Tessik.Engine.Core;
+using Tessik.Engine.Inputs;
+using Tessik.Engine.Ui;
+using Tessik.Game.Platform;
+using Tessik.Game.Scenes;
+
+namespace Tessik.Desktop.Replays;
+
+/// <summary>
+/// Records the run as it is played, into <c>replays/last.tsr</c> of the data folder or the file
+/// --record names: what it starts from, then every frame's time and input, a checkpoint every few
+/// seconds and an end record when the run closes. A recording that cannot be written stops with
+/// one message; the run goes on.
+/// </summary>
+public sealed class ReplayRecorder : IFrameFeed
+{
+    private ReplayWriter? writer;
+    private readonly int checkpointFrames;
+
+    public string path { get; }
+    public int frames => writer?.frames ?? 0;
+    public long bytesWritten => writer?.bytesWritten ?? 0;
+
+    private ReplayRecorder(string path, ReplayWriter writer, int checkpointFrames)
+    {
+        this.path = path;
+        this.writer = writer;
+        this.checkpointFrames = checkpointFrames;
+    }
+
+    /// <summary>What the run starts from, read from the data folder before the first scene loads.</summary>
+    public static ReplayHeader HeaderForThisRun(int seed, bool autoplay, int startScene)
+    {
+        var h = new ReplayHeader
+        {
+            buildVersion = BuildVersion.text,
+            seed = seed,
+            autoplay = autoplay,
+            startScene = startScene,
+            recordedAtUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
+            save = StartingRecord.Capture(),
+            account = ReplayShelf.ReadAccount(),
+        };
+        foreach (var p in GameServices.Preferences.entries.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            // names a recording cannot carry are none the game reads
+            if (p.Key.Length == 0 || System.Text.Encoding.UTF8.GetByteCount(p.Key) > ReplayFormat.MaxTextBytes) continue;
+            if (h.preferences.Count == ReplayFormat.MaxPreferences) break;
+            h.preferences.Add(p);
+        }
+        return h;
+    }
+
+    /// <summary>Opens the recording; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> with the reason when it cannot.</summary>
+    public static ReplayRecorder Start(string path, ReplayHeader header)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        ReplayShelf.ClearForFile(path);
+        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1, FileOptions.None);
+        try { return new ReplayRecorder(path, new ReplayWriter(stream, header), header.checkpointFrames); }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+    }
+
+    public int FramesThisUpdate(InputSnapshot live) => 1;
+
+    public InputSnapshot TakeFrame(ref float dt, InputSnapshot live)
+    {
+        dt = FrameCodec.Tame(dt, live);
+        if (writer != null)
+        {
+            try { writer.Frame(dt, live); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(e); }
+        }
+        return live;
+    }
+
+    public void FrameDone()
+    {
+        if (writer == null || writer.frames % checkpointFrames != 0) return;
+        try { writer.Checkpoint(RunCheckpoint.Hash()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(e); }
+    }
+
+    public bool finished => false;
+
+    /// <summary>Closes the recording with a last checkpoint and its end record.</summary>
+    public void Finish()
+    {
+        if (writer == null) return;
+        try
+        {
+            if (writer.frames % checkpointFrames != 0) writer.Checkpoint(RunCheckpoint.Hash());
+            writer.End();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(e); }
+        writer?.Dispose();
+        writer = null;
+    }
+
+    /// <summary>
+    /// A copy of the recording so far, closed with its own end record, as a new file in
+    /// <paramref name="folder"/>: what the death panel's 保存回放 keeps.
+    /// </summary>
+    public string KeepCopy(string folder, DateTime now)
+    {
+        if (writer == null) throw new IOException("the run is not being recorded (the recording stopped)");
+        writer.Flush();
+        Directory.CreateDirectory(folder);
+        string stem = Path.Combine(folder, "tessik-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+        var end = ReplayWriter.EndBlock(writer.frames);
+        for (int n = 1; ; n++)
+        {
+            string target = n == 1 ? stem + ReplayFormat.Extension : stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ReplayFormat.Extension;
+            if (File.Exists(target) || Directory.Exists(target)) continue;
+            string temp = target + ".tmp";
+            ReplayShelf.ClearForFile(temp);
+            using (var from = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+            using (var to = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                // the recording's blocks so far are whole: it flushed just now
+                from.CopyTo(to);
+                to.Write(end);
+                to.Flush(flushToDisk: true);
+            }
+            File.Move(temp, target, overwrite: false);
+            return target;
+        }
+    }
+
+    private void Fail(Exception e)
+    {
+        Console.Error.WriteLine($"tessik: the replay stopped recording ({path}): {e.Message}");
+        ToastMessage.Show("回放无法继续录制：" + e.Message, 4f);
+        try { writer?.Dispose(); }
+        catch (IOException) { }
+        writer = null;
+    }
+}
