@@ -93,7 +93,14 @@ public static class Program
         if (recorder != null) ReplayShelf.keepCopy = () => recorder.KeepCopy(ReplayShelf.FolderPath, DateTime.Now);
         try
         {
-            return o.headless ? HeadlessRunner.Run(o, scene, recorder) : WindowedRunner.Run(o, scene, recorder);
+            void Describe(System.Text.Json.Nodes.JsonObject report)
+            {
+                if (recorder == null) return;
+                report["recording"] = new System.Text.Json.Nodes.JsonObject { ["file"] = recorder.path, ["frames"] = recorder.frames };
+                // the record as saved, so a replay's report can be held against this one
+                report["saveRecord"] = StartingRecord.Now();
+            }
+            return o.headless ? HeadlessRunner.Run(o, scene, recorder, Describe) : WindowedRunner.Run(o, scene, recorder, Describe);
         }
         finally
         {

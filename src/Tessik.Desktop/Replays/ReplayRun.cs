@@ -54,12 +54,17 @@ public static class ReplayRun
 
             using var reader = Open(file);
             var play = new ReplayPlayback(reader, total, seconds, cutShort);
-            void Describe(JsonObject report) => report["replay"] = new JsonObject
+            void Describe(JsonObject report)
             {
-                ["frames"] = play.frames,
-                ["recordedFrames"] = total,
-                ["result"] = play.problem?.fault.ToString() ?? (play.endedByPlayer ? "ended" : cutShort != null ? "CutShort" : "played"),
-            };
+                report["replay"] = new JsonObject
+                {
+                    ["file"] = file,
+                    ["frames"] = play.frames,
+                    ["recordedFrames"] = total,
+                    ["result"] = play.problem?.fault.ToString() ?? (play.endedByPlayer ? "ended" : cutShort != null ? "CutShort" : "played"),
+                };
+                report["saveRecord"] = StartingRecord.Now();
+            }
             int code = o.headless ? HeadlessRunner.Run(o, header.startScene, play, Describe) : WindowedRunner.Run(o, header.startScene, play, Describe);
             var (replayCode, message) = play.Outcome();
             if (message != null) Console.Error.WriteLine($"tessik: {file}: {message}");

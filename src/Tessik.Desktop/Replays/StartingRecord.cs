@@ -27,6 +27,10 @@ public static class StartingRecord
         catch (Exception e) when (e is SaveFileUnreadableException or IOException or UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>The save as it stands now, for a report to compare a replay with its recording.</summary>
+    public static System.Text.Json.Nodes.JsonNode? Now() =>
+        Capture() is { } bytes ? System.Text.Json.Nodes.JsonNode.Parse(bytes)?[LoadJson.Key]?.DeepClone() : null;
+
     private static byte[] Encode(HeroModel hero) =>
         JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, HeroModel> { [LoadJson.Key] = hero }, SaveDumpJsonContext.Default.DictionaryStringHeroModel);
 
