@@ -163,7 +163,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
             else if (pressed[i] == Key.F12) screenshotRequested = true;
         }
 
-        float dt = options.fixedFrameTime ?? (float)realDt;
+        float dt = options.fixedFrameTime ?? FrameCodec.RealTime(realDt);
         long tickStart = clock.ElapsedTicks;
         if (options.feed is { } feed) Feed(feed, dt, snapshot);
         else loop.Tick(dt, snapshot);

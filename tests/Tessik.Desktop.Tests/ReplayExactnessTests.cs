@@ -102,4 +102,24 @@ public sealed class ReplayExactnessTests(ITestOutputHelper output) : IDisposable
         if (!bell) Assert.True((int)recorded["deaths"]! >= 1, "deaths: " + recorded["deaths"]);
         Assert.NotNull(recorded["saveRecord"]);
     }
+
+    /// <summary>
+    /// A window's frames each take their own measured time; the replay steps by the recorded ones,
+    /// headless, and lands on the same run. Some seconds of real time, so CI stays short.
+    /// </summary>
+    [SkippableFact]
+    public void A_windowed_recording_replays_headless_to_the_same_report()
+    {
+        string data = Path.Combine(work, "data"), tsr = Path.Combine(work, "window.tsr");
+        WriteRichSave(data);
+        var (code, err) = Run("--data-dir", data, "--scene", "1", "--autoplay", "--seconds", "12", "--seed", "21",
+            "--record", tsr, "--report", Path.Combine(work, "a.json"));
+        Skip.If(code == ExitCodes.NoGraphics, "no OpenGL context can be made on this machine: " + err.Trim());
+        Assert.True(code == 0, err);
+        (code, err) = Run("--replay", tsr, "--headless", "--report", Path.Combine(work, "b.json"));
+        Assert.True(code == 0, err);
+        var recorded = Report(Path.Combine(work, "a.json"));
+        AssertSameRun(recorded, Report(Path.Combine(work, "b.json")));
+        Assert.True((int)recorded["kills"]! > 0, "kills: " + recorded["kills"]);
+    }
 }

@@ -29,6 +29,12 @@ public sealed class FrameCodec
         if (KeyCount > 128) throw new InvalidOperationException("more keys than a replay's held mask holds");
     }
 
+    /// <summary>Steps a window's measured frame time is rounded to: fine beyond noticing, and a recording of them packs to a byte or so a frame.</summary>
+    public const double RealTimeStepsPerSecond = 16384;
+
+    /// <summary>A measured frame time as the window hands it to the loop.</summary>
+    public static float RealTime(double seconds) => (float)(Math.Round(seconds * RealTimeStepsPerSecond) / RealTimeStepsPerSecond);
+
     /// <summary>
     /// Puts a live frame inside what a record can carry (time within the loop's own clamp, finite
     /// pointer and stick, presses and text within their caps), in place, before the game sees it:
@@ -38,7 +44,8 @@ public sealed class FrameCodec
     {
         if (s.pressed.Count > ReplayFormat.MaxPressed) s.pressed.RemoveRange(ReplayFormat.MaxPressed, s.pressed.Count - ReplayFormat.MaxPressed);
         if (s.typed.Length > ReplayFormat.MaxTyped) s.typed.Length = ReplayFormat.MaxTyped;
-        s.pointer = new Vector2(Finite(s.pointer.X, ReplayFormat.MaxPointer), Finite(s.pointer.Y, ReplayFormat.MaxPointer));
+        // a sixteenth of a canvas pixel is finer than any pointer moves the game, and packs far better than a float's noise
+        s.pointer = new Vector2(MathF.Round(Finite(s.pointer.X, ReplayFormat.MaxPointer) * 16) / 16, MathF.Round(Finite(s.pointer.Y, ReplayFormat.MaxPointer) * 16) / 16);
         s.gamepadStick = new Vector2(Finite(s.gamepadStick.X, 1), Finite(s.gamepadStick.Y, 1));
         s.scrollDelta = Finite(s.scrollDelta, ReplayFormat.MaxPointer);
         return float.IsFinite(frameDt) ? Math.Clamp(frameDt, 0f, FrameLoop.maxFrameTime) : 0f;
