@@ -34,9 +34,9 @@ public static class HeadlessRunner
                 host.loop.Tick(dt, frame);
                 frame.ClearEvents();
                 feed.FrameDone();
-                if (feed.finished) break;
             }
             stats.Add(clock.Elapsed.TotalMilliseconds);
+            if (feed?.finished == true) break;
         }
         if (o.report != null)
         {
