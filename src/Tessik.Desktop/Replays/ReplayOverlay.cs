@@ -11,37 +11,54 @@ namespace Tessik.Desktop.Replays;
 /// </summary>
 public sealed class ReplayOverlay(ReplayPlayback play, double totalSeconds)
 {
-    private static readonly RectF Box = new(16, 16, 380, 70);
-    private string state = "", keys = "1 / 2 / 4 速度   空格 暂停   Esc 结束";
+    // the top-left corner, left of the HUD's top bar, over the arena's wall
+    private static readonly RectF Box = new(8, 8, 174, 118);
+    private const string Keys = "1 / 2 / 4 速度", MoreKeys = "空格 暂停   Esc 结束";
+    private string mode = "", clock = "";
     private int shownSpeed = -1, shownSecond = -1;
     private bool shownPaused;
 
     public void Emit(RenderList list)
     {
         int second = (int)Time.unscaledTimeAsDouble;
-        if (play.speed != shownSpeed || play.isPaused != shownPaused || second != shownSecond)
+        if (play.speed != shownSpeed || play.isPaused != shownPaused)
         {
             shownSpeed = play.speed;
             shownPaused = play.isPaused;
+            mode = play.isPaused ? "回放 已暂停" : "回放 ×" + play.speed.ToString(CultureInfo.InvariantCulture);
+        }
+        if (second != shownSecond)
+        {
             shownSecond = second;
-            string mode = play.isPaused ? "回放 已暂停" : "回放 ×" + play.speed.ToString(CultureInfo.InvariantCulture);
-            state = mode + "    " + Clock(second) + " / " + Clock((int)totalSeconds);
+            clock = Clock(second) + " / " + Clock((int)totalSeconds);
         }
         ref var bg = ref list.Add();
         bg.kind = DrawKind.Rect;
         bg.rect = Box;
-        bg.color = new Color(0.05f, 0.05f, 0.08f, 0.75f);
+        bg.color = new Color(0.05f, 0.05f, 0.08f, 0.8f);
         bg.fill = 1;
         bg.cornerRadius = 10;
-        // how far through the recording, as a thin bar along the panel's foot
+        bg.hasOutline = true;
+        bg.outlineColor = new Color(1f, 0.78f, 0.3f, 0.5f);
+        float x = Box.x + 12, w = Box.width - 24;
+        Line(list, mode, new RectF(x, Box.y + 6, w, 28), 22, play.isPaused ? new Color(1f, 0.55f, 0.45f, 1) : new Color(1f, 0.85f, 0.45f, 1));
+        Line(list, clock, new RectF(x, Box.y + 34, w, 22), 18, Color.white);
+        // how far through the recording
         float done = play.totalFrames > 0 ? Math.Clamp(play.frames / (float)play.totalFrames, 0, 1) : 0;
+        Bar(list, new RectF(x, Box.y + 60, w, 4), new Color(1, 1, 1, 0.15f));
+        Bar(list, new RectF(x, Box.y + 60, w * done, 4), new Color(1f, 0.78f, 0.3f, 0.95f));
+        Line(list, Keys, new RectF(x, Box.y + 70, w, 20), 15, new Color(1, 1, 1, 0.7f));
+        Line(list, MoreKeys, new RectF(x, Box.y + 92, w, 20), 15, new Color(1, 1, 1, 0.7f));
+    }
+
+    private static void Bar(RenderList list, RectF rect, Color color)
+    {
         ref var bar = ref list.Add();
         bar.kind = DrawKind.Rect;
-        bar.rect = new RectF(Box.x + 14, Box.yMax - 9, (Box.width - 28) * done, 3);
-        bar.color = new Color(1f, 0.78f, 0.3f, 0.9f);
+        bar.rect = rect;
+        bar.color = color;
         bar.fill = 1;
-        Line(list, state, new RectF(Box.x + 14, Box.y + 6, Box.width - 28, 32), 22, new Color(1f, 0.85f, 0.45f, 1));
-        Line(list, keys, new RectF(Box.x + 14, Box.y + 36, Box.width - 28, 24), 17, new Color(1, 1, 1, 0.75f));
+        bar.cornerRadius = 2;
     }
 
     private static void Line(RenderList list, string text, RectF rect, float size, Color color)

@@ -48,6 +48,7 @@ public static class ReplayRun
             }
             GameRandom.Seed(header.seed);
             GameOptions.autoplay = header.autoplay;
+            ReplayShelf.playing = true;
             GameBootstrap.Install();
             if (!SceneManager.IsRegistered(header.startScene))
                 return Refuse(new ReplayException($"the replay is damaged: it starts in scene {header.startScene}, which does not exist"));

@@ -16,6 +16,9 @@ public static class ReplayShelf
     /// <summary>Copies the replay so far to a file of its own and returns its path; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.</summary>
     public static Func<string>? keepCopy { get; set; }
 
+    /// <summary>A replay is playing: what the death panel keeps is the player's own run, not this one.</summary>
+    public static bool playing { get; set; }
+
     /// <summary>Moves a link, folder or device out of a name a replay is written to (never through it).</summary>
     /// <exception cref="EntryInTheWayException">Something is in the way and cannot be moved.</exception>
     public static void ClearForFile(string path) => FileEntry.ClearForFile(path);

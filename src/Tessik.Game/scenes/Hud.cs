@@ -142,15 +142,17 @@ public sealed class Hud
         var box = Panel(panel, "Box", Center, Vector2.Zero, new Vector2(940, 360), HudStyle.PanelColor, 22);
         Label(box.gameObject, "Title", "你倒下了", Top, new Vector2(-220, 40), new Vector2(400, 60), 42, TextAnchor.MiddleCenter, new Color(1, 0.45f, 0.4f, 1), true);
         Label(box.gameObject, "Hint", "复活：原地继续，生命回满\n重来：重新开始（保留转生）", Center, new Vector2(-220, -10), new Vector2(460, 80), 20, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.8f));
-        var revive = Button(box.gameObject, "复活", "复活", Bottom, new Vector2(-330, -36), new Vector2(180, 60), new Color(0.25f, 0.65f, 0.35f, 1), 28);
+        var revive = Button(box.gameObject, "复活", "复活", Bottom, new Vector2(-370, -36), new Vector2(136, 60), new Color(0.25f, 0.65f, 0.35f, 1), 28);
         revive.onClick.AddListener(hp.ReviveFromPanel);
-        var again = Button(box.gameObject, "重来", "重来", Bottom, new Vector2(-110, -36), new Vector2(180, 60), new Color(0.75f, 0.3f, 0.3f, 1), 28);
+        var again = Button(box.gameObject, "重来", "重来", Bottom, new Vector2(-222, -36), new Vector2(136, 60), new Color(0.75f, 0.3f, 0.3f, 1), 28);
         again.onClick.AddListener(hp.重来);
+        var keep = Button(box.gameObject, "保存回放", KeepReplay.Label, Bottom, new Vector2(-74, -36), new Vector2(136, 60), new Color(0.3f, 0.45f, 0.75f, 1), 24);
+        keep.onClick.AddListener(KeepReplay.Click);
         Panel(box.gameObject, "Divider", Center, new Vector2(20, 0), new Vector2(2, 300), new Color(1, 1, 1, 0.1f)).raycastTarget = false;
         DeathSummary.Build(box.gameObject, new Vector2(510, 24));
         // the player arrives here without touching a key, so the ring is there from the start
         var nav = MenuNavigator.Attach(panel);
-        nav.rows.Add([revive, again]);
+        nav.rows.Add([revive, again, keep]);
         nav.focusAtOnce = true;
     }
 
