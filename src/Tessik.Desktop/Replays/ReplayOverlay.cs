@@ -12,7 +12,7 @@ namespace Tessik.Desktop.Replays;
 public sealed class ReplayOverlay(ReplayPlayback play, double totalSeconds)
 {
     // the top-left corner, left of the HUD's top bar, over the arena's wall
-    private static readonly RectF Box = new(8, 8, 174, 118);
+    public static readonly RectF Box = new(8, 8, 174, 118);
     private const string Keys = "1 / 2 / 4 速度", MoreKeys = "空格 暂停   Esc 结束";
     private string mode = "", clock = "";
     private int shownSpeed = -1, shownSecond = -1;

@@ -7,7 +7,8 @@ namespace Tessik.Desktop.Replays;
 /// <summary>
 /// Feeds a recording to the frame loop in place of the devices, and compares each recorded
 /// checkpoint with the run as it plays; the first difference stops it. In a window the live keys
-/// set the speed (1, 2, 4), pause (Space) and end it (Esc); the game never sees them.
+/// set the speed (1, 2, 4, or the pad's left and right), pause (Space, the pad's A, a click on the
+/// panel) and end it (Esc, B or Start); the game never sees them.
 /// </summary>
 public sealed class ReplayPlayback : IFrameFeed
 {
@@ -40,6 +41,8 @@ public sealed class ReplayPlayback : IFrameFeed
 
     public ReplayHeader header => reader.header;
 
+    private bool pointerWasHeld;
+
     public int FramesThisUpdate(InputSnapshot live)
     {
         foreach (var k in live.pressed)
@@ -49,13 +52,19 @@ public sealed class ReplayPlayback : IFrameFeed
                 case Key.D1: speed = 1; break;
                 case Key.D2: speed = 2; break;
                 case Key.D4: speed = 4; break;
-                case Key.Space: paused = !paused; break;
-                case Key.Escape:
+                // the pad steps through the same speeds
+                case Key.GamepadRight: speed = Math.Min(speed * 2, 4); break;
+                case Key.GamepadLeft: speed = Math.Max(speed / 2, 1); break;
+                case Key.Space or Key.GamepadA: paused = !paused; break;
+                case Key.Escape or Key.GamepadB or Key.GamepadStart:
                     endedByPlayer = true;
                     finished = true;
                     break;
             }
         }
+        // a click on the panel pauses and resumes as Space does
+        if (live.pointerHeld && !pointerWasHeld && ReplayOverlay.Box.Contains(live.pointer)) paused = !paused;
+        pointerWasHeld = live.pointerHeld;
         return finished || paused ? 0 : speed;
     }
 
