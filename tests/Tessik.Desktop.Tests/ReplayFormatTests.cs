@@ -130,6 +130,10 @@ public class ReplayFormatTests
         { "an unknown record", ReplayFault.Unreadable },
         { "a frame time of NaN", ReplayFault.Unreadable },
         { "a frame time of an hour", ReplayFault.Unreadable },
+        { "a frame time of 60000 steps", ReplayFault.Unreadable },
+        { "a frame time stepped from one that is not in steps", ReplayFault.Unreadable },
+        { "a pointer stepped far off any screen", ReplayFault.Unreadable },
+        { "a pointer number that never ends", ReplayFault.Unreadable },
         { "a press of a key that does not exist", ReplayFault.Unreadable },
         { "200 presses in a frame", ReplayFault.Unreadable },
         { "a held key that does not exist", ReplayFault.Unreadable },
@@ -176,6 +180,8 @@ public class ReplayFormatTests
         ReplayFiles.Header().Write(header);
         var body = new ByteSink(1 << 16);
         void Frame(byte flags) { body.U8(ReplayFormat.FrameTag); body.U8(flags); }
+        // a frame time as it is (the form a headless run's 1/60 s takes)
+        void Dt(float v) { body.U8(255); body.F32(v); }
         byte[] head = header.written.ToArray();
         switch (what)
         {
@@ -197,27 +203,41 @@ public class ReplayFormatTests
                 break;
             }
             case "an unknown record": body.U8(99); break;
-            case "a frame time of NaN": Frame(ReplayFormat.DtChanged); body.F32(float.NaN); break;
-            case "a frame time of an hour": Frame(ReplayFormat.DtChanged); body.F32(3600); break;
+            case "a frame time of NaN": Frame(ReplayFormat.DtChanged); Dt(float.NaN); break;
+            case "a frame time of an hour": Frame(ReplayFormat.DtChanged); Dt(3600); break;
+            case "a frame time of 60000 steps": Frame(ReplayFormat.DtChanged); body.U8(0); body.U16(60000); break;
+            case "a frame time stepped from one that is not in steps":
+                Frame(ReplayFormat.DtChanged); Dt(1 / 60f);
+                Frame(ReplayFormat.DtChanged); body.U8(130);
+                break;
+            case "a pointer stepped far off any screen":
+                Frame(ReplayFormat.DtChanged | ReplayFormat.PointerChanged); Dt(0.01f);
+                // zig-zag 2^28 sixteenths: far past the cap
+                body.U8(0x80); body.U8(0x80); body.U8(0x80); body.U8(0x80); body.U8(0x02); body.U8(0);
+                break;
+            case "a pointer number that never ends":
+                Frame(ReplayFormat.DtChanged | ReplayFormat.PointerChanged); Dt(0.01f);
+                for (int i = 0; i < 8; i++) body.U8(0xFF);
+                break;
             case "a press of a key that does not exist":
-                Frame(ReplayFormat.DtChanged | ReplayFormat.HasPressed); body.F32(0.01f); body.U8(1); body.U8(250);
+                Frame(ReplayFormat.DtChanged | ReplayFormat.HasPressed); Dt(0.01f); body.U8(1); body.U8(250);
                 break;
             case "200 presses in a frame":
-                Frame(ReplayFormat.DtChanged | ReplayFormat.HasPressed); body.F32(0.01f); body.U8(200);
+                Frame(ReplayFormat.DtChanged | ReplayFormat.HasPressed); Dt(0.01f); body.U8(200);
                 for (int i = 0; i < 200; i++) body.U8((byte)Key.A);
                 break;
             case "a held key that does not exist":
-                Frame(ReplayFormat.DtChanged | ReplayFormat.HeldChanged); body.F32(0.01f); body.U64(0); body.U64(1UL << 60);
+                Frame(ReplayFormat.DtChanged | ReplayFormat.HeldChanged); Dt(0.01f); body.U64(0); body.U64(1UL << 60);
                 break;
             case "a stick pushed to 5":
-                Frame(ReplayFormat.DtChanged | ReplayFormat.StickChanged); body.F32(0.01f); body.F32(5); body.F32(0);
+                Frame(ReplayFormat.DtChanged | ReplayFormat.StickChanged); Dt(0.01f); body.F32(5); body.F32(0);
                 break;
             case "a checkpoint for another frame":
-                Frame(ReplayFormat.DtChanged); body.F32(0.01f);
+                Frame(ReplayFormat.DtChanged); Dt(0.01f);
                 body.U8(ReplayFormat.CheckpointTag); body.I32(7); body.U64(1);
                 break;
             case "an end claiming other frames":
-                Frame(ReplayFormat.DtChanged); body.F32(0.01f);
+                Frame(ReplayFormat.DtChanged); Dt(0.01f);
                 body.U8(ReplayFormat.EndTag); body.I32(2);
                 break;
             default: throw new ArgumentException(what);

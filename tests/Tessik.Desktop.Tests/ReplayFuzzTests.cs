@@ -48,7 +48,7 @@ public class ReplayFuzzTests
                 if (e.Message.Contains("a press", StringComparison.Ordinal) || e.Message.Contains("frame time", StringComparison.Ordinal)
                     || e.Message.Contains("unknown record", StringComparison.Ordinal) || e.Message.Contains("keys", StringComparison.Ordinal)
                     || e.Message.Contains("value of", StringComparison.Ordinal) || e.Message.Contains("presses", StringComparison.Ordinal)
-                    || e.Message.Contains("characters", StringComparison.Ordinal) || e.Message.Contains("checkpoint", StringComparison.Ordinal))
+                    || e.Message.Contains("characters", StringComparison.Ordinal) || e.Message.Contains("pointer", StringComparison.Ordinal) || e.Message.Contains("checkpoint", StringComparison.Ordinal))
                     deep++;
             }
             catch (Exception e) { failures.Add($"case {c} (mode {mode}): {e.GetType().Name}: {e.Message}"); }

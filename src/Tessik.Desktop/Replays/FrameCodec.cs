@@ -13,7 +13,7 @@ public sealed class FrameCodec
 {
     public static readonly int KeyCount = Enum.GetValues<Key>().Length;
     /// <summary>The most one frame record can take: every part present and full.</summary>
-    public const int MaxRecordBytes = 2 + 4 + 16 + 1 + ReplayFormat.MaxPressed + 8 + 2 + ReplayFormat.MaxTyped * 2 + 8 + 4;
+    public const int MaxRecordBytes = 2 + 5 + 16 + 1 + ReplayFormat.MaxPressed + 10 + 2 + ReplayFormat.MaxTyped * 2 + 8 + 4;
 
     // bit 0 is Key.None, which no device holds
     private static readonly ulong ValidLo = (KeyCount >= 64 ? ~0UL : (1UL << KeyCount) - 1) & ~1UL;
@@ -22,6 +22,8 @@ public sealed class FrameCodec
     private float dt = -1;
     private ulong heldLo, heldHi;
     private Vector2 pointer, stick;
+    // the pointer in sixteenths of a pixel, as Tame leaves it
+    private int pointerX, pointerY;
 
     static FrameCodec()
     {
@@ -75,7 +77,11 @@ public sealed class FrameCodec
 
         o.U8(ReplayFormat.FrameTag);
         o.U8(flags);
-        if ((flags & ReplayFormat.DtChanged) != 0) o.F32(dt = frameDt);
+        if ((flags & ReplayFormat.DtChanged) != 0)
+        {
+            WriteDt(o, frameDt);
+            dt = frameDt;
+        }
         if ((flags & ReplayFormat.HeldChanged) != 0)
         {
             o.U64(heldLo = lo);
@@ -88,8 +94,11 @@ public sealed class FrameCodec
         }
         if ((flags & ReplayFormat.PointerChanged) != 0)
         {
-            o.F32(s.pointer.X);
-            o.F32(s.pointer.Y);
+            int x = Sixteenths(s.pointer.X), y = Sixteenths(s.pointer.Y);
+            // a moving pointer moves a little each frame: small steps take a byte or two
+            WriteSigned(o, x - pointerX);
+            WriteSigned(o, y - pointerY);
+            (pointerX, pointerY) = (x, y);
             pointer = s.pointer;
         }
         if ((flags & ReplayFormat.HasTyped) != 0)
@@ -108,6 +117,82 @@ public sealed class FrameCodec
         if ((flags & ReplayFormat.HasScroll) != 0) o.F32(s.scrollDelta);
     }
 
+    /// <summary>Window frame times are whole steps (<see cref="RealTimeStepsPerSecond"/>) and go as a step from the last; any other time as it is.</summary>
+    private void WriteDt(ByteSink o, float v)
+    {
+        if (Steps(v) is int n)
+        {
+            if (Steps(dt) is int before && Math.Abs(n - before) <= 126)
+            {
+                o.U8((byte)(n - before + 127));
+                return;
+            }
+            o.U8(DtSteps);
+            o.U16((ushort)n);
+            return;
+        }
+        o.U8(DtFloat);
+        o.F32(v);
+    }
+
+    private const byte DtSteps = 0, DtFloat = 255;
+    private static readonly int MaxSteps = (int)(FrameLoop.maxFrameTime * RealTimeStepsPerSecond);
+
+    private static int? Steps(float v)
+    {
+        if (!(v >= 0 && v <= FrameLoop.maxFrameTime)) return null;
+        double n = v * RealTimeStepsPerSecond;
+        return n == Math.Floor(n) && (float)(n / RealTimeStepsPerSecond) == v ? (int)n : null;
+    }
+
+    private float ReadDt(ref ByteSource r)
+    {
+        byte d = r.U8();
+        if (d == DtFloat) return r.F32();
+        if (d == DtSteps)
+        {
+            int n = r.U16();
+            if (n > MaxSteps) throw new ReplayException($"the replay is damaged: a frame time of {n} steps");
+            return (float)(n / RealTimeStepsPerSecond);
+        }
+        if (Steps(dt) is not int before) throw new ReplayException("the replay is damaged: a frame time given as a step from one that is not");
+        int m = before + d - 127;
+        if (m < 0 || m > MaxSteps) throw new ReplayException($"the replay is damaged: a frame time of {m} steps");
+        return (float)(m / RealTimeStepsPerSecond);
+    }
+
+    private static int Sixteenths(float v)
+    {
+        int n = (int)MathF.Round(v * 16);
+        if (n / 16f != v) throw new InvalidOperationException("a pointer position that did not go through Tame");
+        return n;
+    }
+
+    /// <summary>Zig-zag, seven bits a byte: a step of up to 63 sixteenths takes one byte.</summary>
+    private static void WriteSigned(ByteSink o, int v)
+    {
+        uint z = (uint)((v << 1) ^ (v >> 31));
+        while (z >= 0x80)
+        {
+            o.U8((byte)(z | 0x80));
+            z >>= 7;
+        }
+        o.U8((byte)z);
+    }
+
+    private static int ReadSigned(ref ByteSource r)
+    {
+        uint z = 0;
+        for (int shift = 0; ; shift += 7)
+        {
+            if (shift > 28) throw new ReplayException("the replay is damaged: a number runs on too long");
+            byte b = r.U8();
+            z |= (uint)(b & 0x7F) << shift;
+            if ((b & 0x80) == 0) break;
+        }
+        return (int)(z >> 1) ^ -(int)(z & 1);
+    }
+
     private static bool Same(Vector2 a, Vector2 b) =>
         BitConverter.SingleToUInt32Bits(a.X) == BitConverter.SingleToUInt32Bits(b.X) && BitConverter.SingleToUInt32Bits(a.Y) == BitConverter.SingleToUInt32Bits(b.Y);
 
@@ -117,7 +202,7 @@ public sealed class FrameCodec
         byte flags = r.U8();
         if ((flags & ReplayFormat.DtChanged) != 0)
         {
-            float v = r.F32();
+            float v = ReadDt(ref r);
             if (!(v >= 0 && v <= FrameLoop.maxFrameTime)) throw new ReplayException($"the replay is damaged: a frame time of {v} s");
             dt = v;
         }
@@ -144,7 +229,14 @@ public sealed class FrameCodec
                 s.pressed.Add((Key)k);
             }
         }
-        if ((flags & ReplayFormat.PointerChanged) != 0) pointer = new Vector2(Checked(r.F32(), ReplayFormat.MaxPointer, "pointer"), Checked(r.F32(), ReplayFormat.MaxPointer, "pointer"));
+        if ((flags & ReplayFormat.PointerChanged) != 0)
+        {
+            long x = (long)pointerX + ReadSigned(ref r), y = (long)pointerY + ReadSigned(ref r);
+            const long max = (long)(ReplayFormat.MaxPointer * 16);
+            if (x < -max || x > max || y < -max || y > max) throw new ReplayException($"the replay is damaged: a pointer at ({x / 16.0}, {y / 16.0})");
+            (pointerX, pointerY) = ((int)x, (int)y);
+            pointer = new Vector2(pointerX / 16f, pointerY / 16f);
+        }
         s.pointer = pointer;
         s.pointerHeld = (flags & ReplayFormat.PointerHeld) != 0;
         s.typed.Clear();

@@ -27,7 +27,7 @@ public static class ReplayFormat
     /// <summary>UTF-16 units typed in one frame; the recorder trims the frame to it before the game sees it.</summary>
     public const int MaxTyped = 4096;
     /// <summary>A pointer far outside any window is not something a device reports.</summary>
-    public const float MaxPointer = 1e7f;
+    public const float MaxPointer = 1e6f;
 
     /// <summary>A checkpoint after every this many frames (about three seconds at 60 frames a second).</summary>
     public const int CheckpointFrames = 180;
