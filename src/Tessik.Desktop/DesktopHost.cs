@@ -31,7 +31,7 @@ public static class DesktopHost
         UiSystem.Install();
         NativeInterop.EnsureResolver();
         KeepLargeBuffersMapped();
-        Input.clipboardReader = SdlClipboard.Read;
+        Input.clipboardReader = options.feed?.Clipboard(SdlClipboard.Read) ?? SdlClipboard.Read;
 
         DesktopGame? game = null;
         try

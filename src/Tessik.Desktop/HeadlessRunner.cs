@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Tessik.Desktop.Replays;
 using Tessik.Engine.Core;
 using Tessik.Engine.Hosting;
+using Tessik.Engine.Inputs;
 
 namespace Tessik.Desktop;
 
@@ -15,6 +16,7 @@ public static class HeadlessRunner
     /// <param name="describe">Adds to the report.</param>
     public static int Run(CommandLineOptions o, int startScene, IFrameFeed? feed = null, Action<JsonObject>? describe = null)
     {
+        if (feed != null) Input.clipboardReader = feed.Clipboard(Input.clipboardReader);
         var host = new HeadlessHost(o.frameTime);
         host.Load(startScene);
         bool playing = feed is ReplayPlayback;

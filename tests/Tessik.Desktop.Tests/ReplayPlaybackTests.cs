@@ -73,4 +73,42 @@ public class ReplayPlaybackTests
         Assert.Equal(ExitCodes.ReplayDiverged, code);
         Assert.Contains("went another way at frame 50", message, StringComparison.Ordinal);
     }
+
+    /// <summary>A paste reads the system clipboard, which a replay cannot: the recording carries what it read.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_paste_comes_from_the_recording_and_a_run_that_pastes_elsewhere_has_diverged(bool pasteAgain)
+    {
+        var ms = new MemoryStream();
+        var recorder = new InputSnapshot();
+        using (var w = new ReplayWriter(ms, ReplayFiles.Header()))
+        {
+            w.Frame(FrameCodec.Tame(1 / 60f, recorder), recorder);
+            w.Clipboard(FrameCodec.TameClipboard("兑换码\uD800" + new string('x', ReplayFormat.MaxTyped)));
+            w.Frame(1 / 60f, recorder);
+            w.End();
+        }
+        var p = new ReplayPlayback(new ReplayReader(new MemoryStream(ms.ToArray())), 2, 2 / 60.0, null);
+        var clipboard = p.Clipboard(() => "the system's own, never read");
+        float dt = 0;
+        p.TakeFrame(ref dt, new InputSnapshot());
+        if (pasteAgain)
+        {
+            string? text = clipboard();
+            Assert.Equal(ReplayFormat.MaxTyped, text!.Length);
+            Assert.StartsWith("兑换码\uD800x", text, StringComparison.Ordinal);
+        }
+        p.FrameDone();
+        p.TakeFrame(ref dt, new InputSnapshot());
+        if (pasteAgain)
+        {
+            Assert.False(p.finished);
+            // and a paste the recording does not have is a divergence too
+            Assert.Null(clipboard());
+        }
+        Assert.True(p.finished);
+        Assert.Equal(ExitCodes.ReplayDiverged, p.Outcome().code);
+        Assert.Contains("clipboard", p.Outcome().message, StringComparison.Ordinal);
+    }
 }

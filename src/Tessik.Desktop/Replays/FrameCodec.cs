@@ -53,6 +53,9 @@ public sealed class FrameCodec
         return float.IsFinite(frameDt) ? Math.Clamp(frameDt, 0f, FrameLoop.maxFrameTime) : 0f;
     }
 
+    /// <summary>A paste, at most what one frame may type.</summary>
+    public static string? TameClipboard(string? text) => text is { Length: > ReplayFormat.MaxTyped } ? text[..ReplayFormat.MaxTyped] : text;
+
     private static float Finite(float v, float max) => float.IsFinite(v) ? Math.Clamp(v, -max, max) : 0f;
 
     /// <summary>Appends the frame; <paramref name="frameDt"/> and <paramref name="s"/> must have been through <see cref="Tame"/>.</summary>

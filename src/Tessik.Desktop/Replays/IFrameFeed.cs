@@ -14,6 +14,9 @@ public interface IFrameFeed
     /// <summary>After the frame has run.</summary>
     void FrameDone();
 
+    /// <summary>The clipboard as the game reads it: the system's, recorded, or the recording's pastes.</summary>
+    Func<string?> Clipboard(Func<string?> system);
+
     /// <summary>True once a playback has nothing more to play (or stopped): the run ends.</summary>
     bool finished { get; }
 }

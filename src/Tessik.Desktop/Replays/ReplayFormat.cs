@@ -5,7 +5,8 @@ namespace Tessik.Desktop.Replays;
 /// A file is the magic, the format version (two bytes, little-endian) and then blocks, each
 /// <c>[raw length u32][packed length u32][CRC-32 of the packed bytes u32][Brotli bytes]</c>,
 /// packed on its own so a file cut anywhere keeps every whole block before the cut readable.
-/// The first block is the header; the rest hold records: frames, checkpoints and the end.
+/// The first block is the header; the rest hold records: frames, what the frame read from the
+/// clipboard, checkpoints and the end.
 /// </summary>
 public static class ReplayFormat
 {
@@ -37,7 +38,7 @@ public static class ReplayFormat
     public const int BrotliQuality = 9;
     public const int BrotliWindow = 22;
 
-    public const byte FrameTag = 1, CheckpointTag = 2, EndTag = 3;
+    public const byte FrameTag = 1, CheckpointTag = 2, EndTag = 3, ClipboardTag = 4;
 
     // what a frame record carries besides its tag; unchanged state is left out
     public const byte DtChanged = 0x01, HeldChanged = 0x02, HasPressed = 0x04, PointerChanged = 0x08,

@@ -89,6 +89,18 @@ public sealed class ReplayPlayback : IFrameFeed
         return frame;
     }
 
+    public Func<string?> Clipboard(Func<string?> system) => () =>
+    {
+        if (finished) return null;
+        try { return reader.TakeClipboard(); }
+        catch (ReplayException e)
+        {
+            problem = e;
+            finished = true;
+            return null;
+        }
+    };
+
     public void FrameDone()
     {
         if (finished) return;

@@ -69,6 +69,8 @@ public sealed class ReplayReader : IDisposable
                     ReadEnd(ref r);
                     at += r.position;
                     return false;
+                case ReplayFormat.ClipboardTag:
+                    throw new ReplayException(ReplayFault.Diverged, $"the replay went another way at frame {frames}: the recorded run pasted from the clipboard there and this one did not");
                 default:
                     throw new ReplayException($"the replay is damaged: an unknown record ({tag}) after frame {frames}");
             }
@@ -86,6 +88,33 @@ public sealed class ReplayReader : IDisposable
         (frame, hash) = ReadCheckpoint(ref r);
         at += r.position;
         return true;
+    }
+
+    /// <summary>
+    /// What the recorded run read from the clipboard at this point of the frame just read; a run
+    /// that pastes where the recording did not has gone another way.
+    /// </summary>
+    public string? TakeClipboard()
+    {
+        if (ended || !EnsureRecord() || raw[at] != ReplayFormat.ClipboardTag)
+            throw new ReplayException(ReplayFault.Diverged, $"the replay went another way at frame {frames}: this run pasted from the clipboard and the recorded one did not");
+        var r = new ByteSource(raw.AsSpan(at, rawLength - at));
+        r.U8();
+        string? text = null;
+        switch (r.U8())
+        {
+            case 0: break;
+            case 1:
+                int n = r.U16();
+                if (n > ReplayFormat.MaxTyped) throw new ReplayException($"the replay is damaged: a paste of {n} characters");
+                var chars = new char[n];
+                for (int i = 0; i < n; i++) chars[i] = (char)r.U16();
+                text = new string(chars);
+                break;
+            default: throw new ReplayException("the replay is damaged: a paste record this version does not know");
+        }
+        at += r.position;
+        return text;
     }
 
     private (int frame, ulong hash) ReadCheckpoint(ref ByteSource r)

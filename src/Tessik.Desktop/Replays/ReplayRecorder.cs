@@ -89,6 +89,17 @@ public sealed class ReplayRecorder : IFrameFeed
 
     public bool finished => false;
 
+    public Func<string?> Clipboard(Func<string?> system) => () =>
+    {
+        string? text = FrameCodec.TameClipboard(system());
+        if (writer != null)
+        {
+            try { writer.Clipboard(text); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(e); }
+        }
+        return text;
+    };
+
     /// <summary>Closes the recording with a last checkpoint and its end record.</summary>
     public void Finish()
     {

@@ -45,6 +45,21 @@ public sealed class ReplayWriter : IDisposable
         if (++framesInBlock >= ReplayFormat.FramesPerBlock) Pack();
     }
 
+    /// <summary>What the frame just recorded read from the clipboard (a paste), trimmed as <see cref="FrameCodec.TameClipboard"/> does.</summary>
+    public void Clipboard(string? text)
+    {
+        if (block.length + 4 + ReplayFormat.MaxTyped * 2 > block.capacity) Pack();
+        block.U8(ReplayFormat.ClipboardTag);
+        if (text == null)
+        {
+            block.U8(0);
+            return;
+        }
+        block.U8(1);
+        block.U16((ushort)text.Length);
+        foreach (char c in text) block.U16(c);
+    }
+
     /// <summary>The state after frame <see cref="frames"/>, for the player to compare.</summary>
     public void Checkpoint(ulong hash)
     {
