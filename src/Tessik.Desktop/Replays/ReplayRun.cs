@@ -49,6 +49,9 @@ public static class ReplayRun
             GameRandom.Seed(header.seed);
             GameOptions.autoplay = header.autoplay;
             ReplayShelf.playing = true;
+            // the age check counts years from today: the replay's today is the recording's
+            var recorded = DateTimeOffset.FromUnixTimeMilliseconds(Math.Clamp(header.recordedAtUnixMs, 0, 253402300799999)).LocalDateTime;
+            GameServices.AgeKit = new LocalAgeVerificationKit(() => recorded);
             GameBootstrap.Install();
             if (!SceneManager.IsRegistered(header.startScene))
                 return Refuse(new ReplayException($"the replay is damaged: it starts in scene {header.startScene}, which does not exist"));

@@ -14,7 +14,8 @@ namespace Tessik.Game.Scenes;
 /// the run's tallies and boss figures, the bot switch, the pool and its table, the crowd offsets'
 /// sequence, the cached shake and damage-number switches and volumes, the menu keys' answered press, toasts, and the
 /// life the run summary counts from. Kept for the process, as the engine keeps its hooks: the
-/// build settings and data folder (set by <see cref="GameServices"/>), event subscriptions made
+/// build settings and data folder (set by <see cref="GameServices"/>), the host's replay hooks
+/// (<see cref="ReplayShelf"/>), event subscriptions made
 /// once by <see cref="GameBootstrap.Install"/>, pictures made on first use, and the controller's
 /// registration with <c>GameSession</c>. A new mutable static is reset here or added to that list.
 /// </summary>

@@ -22,7 +22,7 @@ public class PanelKeysTests
     [InlineData("restart", Key.Tab, Key.Space)]
     [InlineData("restart", Key.GamepadRight, Key.GamepadA)]
     [InlineData("revive", Key.Right, Key.Left, Key.Enter)]
-    [InlineData("revive", Key.Tab, Key.Tab, Key.Enter)]
+    [InlineData("revive", Key.Tab, Key.Tab, Key.Tab, Key.Enter)]
     public void The_death_panel_revives_or_restarts_by_keys_and_pad(string outcome, params Key[] keys)
     {
         using var w = DeadHero();
