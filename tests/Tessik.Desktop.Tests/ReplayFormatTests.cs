@@ -264,6 +264,28 @@ public class ReplayFormatTests
     }
 
     [Fact]
+    public void Another_build_is_told_by_its_header_before_frames_it_may_write_differently_are_read()
+    {
+        var header = new ByteSink(1 << 16);
+        ReplayFiles.Header("0.0.1-elsewhere").Write(header);
+        var file = new MemoryStream();
+        file.Write(ReplayFormat.Magic);
+        file.Write([ReplayFormat.Version & 0xFF, ReplayFormat.Version >> 8]);
+        Block(file, header.written);
+        // frames this build cannot make sense of
+        Block(file, [ReplayFormat.FrameTag, ReplayFormat.DtChanged, 200]);
+        string path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(path, file.ToArray());
+            var e = Assert.Throws<ReplayException>(() => ReplayRun.Scan(path));
+            Assert.Equal(ReplayFault.OtherVersion, e.fault);
+            Assert.Contains("0.0.1-elsewhere", e.Message, StringComparison.Ordinal);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
     public void Recording_a_frame_allocates_nothing_however_long_the_run()
     {
         using var w = new ReplayWriter(Stream.Null, ReplayFiles.Header());

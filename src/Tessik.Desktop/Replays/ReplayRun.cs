@@ -23,9 +23,6 @@ public static class ReplayRun
         ReplayException? cutShort;
         try { (header, total, seconds, cutShort) = Scan(file); }
         catch (ReplayException e) { return Refuse(e); }
-        if (header.buildVersion != BuildVersion.text)
-            return Refuse(new ReplayException(ReplayFault.OtherVersion,
-                $"the replay was recorded by build {header.buildVersion}; this is build {BuildVersion.text}, which may play it differently"));
         if (cutShort != null) Console.Error.WriteLine($"tessik: {file}: {cutShort.Message}; it plays up to there");
 
         string sandbox;
@@ -104,10 +101,14 @@ public static class ReplayRun
         }
     }
 
-    /// <summary>Reads the whole file once: its header, its frame count, and whether it stops before its end.</summary>
+    /// <summary>Reads the whole file once: its header (refusing another build's), its frame count, and whether it stops before its end.</summary>
     public static (ReplayHeader header, int frames, double seconds, ReplayException? cutShort) Scan(string file)
     {
         using var reader = Open(file);
+        // another build may write its frames differently: its header is all this one reads
+        if (reader.header.buildVersion != BuildVersion.text)
+            throw new ReplayException(ReplayFault.OtherVersion,
+                $"the replay was recorded by build {reader.header.buildVersion}; this is build {BuildVersion.text}, which may play it differently");
         var scratch = new Tessik.Engine.Inputs.InputSnapshot();
         double seconds = 0;
         try
