@@ -56,5 +56,13 @@ public sealed class ReplayKeepingTests(ITestOutputHelper output) : IDisposable
         (code, err) = Run(data, "--record", Path.Combine(data, "replays", "x.tsr"));
         Assert.Equal(ExitCodes.CannotOpen, code);
         Assert.Contains("cannot be recorded", err, StringComparison.Ordinal);
+
+        // a folder the player named is theirs: refused, never moved
+        string folder = Path.Combine(work, "mine");
+        Directory.CreateDirectory(folder);
+        (code, err) = Run(data, "--record", folder);
+        Assert.Equal(ExitCodes.CannotOpen, code);
+        Assert.Contains("it is a folder", err, StringComparison.Ordinal);
+        Assert.True(Directory.Exists(folder));
     }
 }

@@ -18,9 +18,10 @@ public static class ReplayFormat
     /// <summary>A block's records before packing; the writer packs a block well before this.</summary>
     public const int MaxBlockBytes = 64 * 1024;
     /// <summary>The header: the starting save and account are the big parts.</summary>
-    public const int MaxHeaderBytes = 2 * 1024 * 1024 + 64 * 1024;
+    public const int MaxHeaderBytes = MaxSaveBytes + MaxAccountBytes + 64 * 1024;
     public const int MaxSaveBytes = 2 * 1024 * 1024;
-    public const int MaxAccountBytes = 64 * 1024;
+    /// <summary>As much as the game reads of an account file.</summary>
+    public const int MaxAccountBytes = 1024 * 1024;
     public const int MaxPreferences = 256;
     public const int MaxTextBytes = 256;
     /// <summary>Presses in one frame; the recorder trims the frame to it before the game sees it.</summary>

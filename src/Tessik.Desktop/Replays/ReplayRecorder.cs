@@ -29,7 +29,7 @@ public sealed class ReplayRecorder : IFrameFeed
         this.checkpointFrames = checkpointFrames;
     }
 
-    /// <summary>What the run starts from, read from the data folder before the first scene loads.</summary>
+    /// <summary>What the run starts from, read from the data folder before the first scene loads; <see cref="IOException"/> when it cannot be carried.</summary>
     public static ReplayHeader HeaderForThisRun(int seed, bool autoplay, int startScene)
     {
         var h = new ReplayHeader
@@ -42,6 +42,11 @@ public sealed class ReplayRecorder : IFrameFeed
             save = StartingRecord.Capture(),
             account = ReplayShelf.ReadAccount(),
         };
+        // a reader refuses what is over its caps, so the writer never writes it
+        if (h.save is { Length: > ReplayFormat.MaxSaveBytes })
+            throw new IOException($"the starting save is {h.save.Length} bytes, more than a replay carries ({ReplayFormat.MaxSaveBytes})");
+        // ReadAccount reads no more than the game does
+        if (h.account is { Length: > ReplayFormat.MaxAccountBytes }) h.account = null;
         foreach (var p in GameServices.Preferences.entries.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             // names a recording cannot carry are none the game reads
@@ -53,11 +58,13 @@ public sealed class ReplayRecorder : IFrameFeed
     }
 
     /// <summary>Opens the recording; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> with the reason when it cannot.</summary>
-    public static ReplayRecorder Start(string path, ReplayHeader header)
+    /// <param name="ours">The name is the game's own (last.tsr): a link or folder in its place is moved aside. A name the player gave is written as given.</param>
+    public static ReplayRecorder Start(string path, ReplayHeader header, bool ours)
     {
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        ReplayShelf.ClearForFile(path);
+        if (ours) ReplayShelf.ClearForFile(path);
+        else if (Directory.Exists(path)) throw new IOException("it is a folder");
         var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1, FileOptions.None);
         try { return new ReplayRecorder(path, new ReplayWriter(stream, header), header.checkpointFrames); }
         catch
