@@ -236,7 +236,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
             if (screenshotRequested)
             {
                 screenshotRequested = false;
-                string dir = Path.Combine(Application.persistentDataPath, "screenshots");
+                string dir = options.screenshotDir ?? Path.Combine(Application.persistentDataPath, "screenshots");
                 string file = Path.Combine(dir, $"tessik-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
                 if (SaveFrame(file)) ToastMessage.Show("截图已保存");
             }

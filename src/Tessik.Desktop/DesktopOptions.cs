@@ -32,6 +32,9 @@ public sealed class DesktopOptions
 
     /// <summary>Records every frame, or plays a recording in place of the devices (with its overlay).</summary>
     public Replays.IFrameFeed? feed;
+    /// <summary>Where F12 writes; null for the data folder's screenshots. A replay's data folder is thrown away, its shots are not.</summary>
+    public string? screenshotDir;
+
     /// <summary>Drawn over the game: a replay's speed, place and keys.</summary>
     public Replays.ReplayOverlay? overlay;
 

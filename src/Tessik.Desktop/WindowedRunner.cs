@@ -31,6 +31,8 @@ public static class WindowedRunner
             fixedFrameTime = o.frameTimeGiven ? o.frameTime : null,
             feed = feed,
             overlay = feed is ReplayPlayback play ? new ReplayOverlay(play, play.totalSeconds) : null,
+            // a replay plays in a folder that goes afterwards; the player's shots go to their own
+            screenshotDir = feed is ReplayPlayback ? Path.Combine(o.dataDir ?? Tessik.Game.Platform.DataFolder.DefaultPath(), "screenshots") : null,
         };
         // a screenshot run with no end of its own stops once the picture is written
         if (o.screenshot != null && o.seconds == null && o.frames == null) d.quitAfterScreenshot = true;
