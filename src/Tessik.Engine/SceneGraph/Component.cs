@@ -3,8 +3,20 @@ namespace Tessik.Engine.SceneGraph;
 /// <summary>Anything attached to a scene object.</summary>
 public abstract class Component
 {
-    public SceneObject gameObject { get; internal set; } = null!;
-    public Transform transform => gameObject.transform;
+    private SceneObject owner = null!;
+
+    public SceneObject gameObject
+    {
+        get => owner;
+        internal set
+        {
+            owner = value;
+            transform = value.transform;
+        }
+    }
+
+    /// <summary>The object's transform, kept here because hot loops reach it through their components.</summary>
+    public Transform transform { get; private set; } = null!;
     public string name => gameObject.name;
     public string tag => gameObject.tag;
 

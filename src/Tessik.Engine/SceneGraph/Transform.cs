@@ -16,13 +16,20 @@ public sealed class Transform
     private Affine2 world = Affine2.Identity;
     private float worldZ;
     private bool dirty = true;
+    // the angle's sine and cosine, kept while the angle's bits stay the same (most objects never turn)
+    private int trigAngleBits;
+    private float cosAngle = 1, sinAngle;
+    // the tree's links at this level, so marking and rebuilding walk transforms only
+    private Transform? parentTransform;
+    private Transform[] childTransforms = [];
+    private int childTransformCount;
 
     public SceneObject gameObject { get; }
 
     internal Transform(SceneObject owner) => gameObject = owner;
 
     // ---- hierarchy -------------------------------------------------------------------------
-    public Transform? parent => gameObject.parentObject?.transform;
+    public Transform? parent => parentTransform;
     public int childCount => gameObject.children.Count;
     public Transform GetChild(int index) => gameObject.children[index].transform;
     public Transform? Find(string path) => gameObject.FindChildPath(path)?.transform;
@@ -158,17 +165,47 @@ public sealed class Transform
     {
         if (dirty) return;
         dirty = true;
-        var kids = gameObject.children;
-        for (int i = 0; i < kids.Count; i++) kids[i].transform.MarkDirty();
+        var kids = childTransforms;
+        for (int i = 0; i < childTransformCount; i++) kids[i].MarkDirty();
+    }
+
+    /// <summary>Follows the object's move to a new parent (or none).</summary>
+    internal void Reparented(Transform? oldParent, Transform? newParent)
+    {
+        oldParent?.RemoveChildTransform(this);
+        newParent?.AddChildTransform(this);
+        parentTransform = newParent;
+    }
+
+    private void AddChildTransform(Transform t)
+    {
+        if (childTransformCount == childTransforms.Length) Array.Resize(ref childTransforms, Math.Max(4, childTransformCount * 2));
+        childTransforms[childTransformCount++] = t;
+    }
+
+    private void RemoveChildTransform(Transform t)
+    {
+        int i = Array.IndexOf(childTransforms, t, 0, childTransformCount);
+        if (i < 0) return;
+        childTransformCount--;
+        Array.Copy(childTransforms, i + 1, childTransforms, i, childTransformCount - i);
+        childTransforms[childTransformCount] = null!;
     }
 
     private void Rebuild()
     {
-        float r = localAngle * VectorMath.Deg2Rad;
-        float c = MathF.Cos(r), s = MathF.Sin(r);
+        int bits = BitConverter.SingleToInt32Bits(localAngle);
+        if (bits != trigAngleBits)
+        {
+            float r = localAngle * VectorMath.Deg2Rad;
+            cosAngle = MathF.Cos(r);
+            sinAngle = MathF.Sin(r);
+            trigAngleBits = bits;
+        }
+        float c = cosAngle, s = sinAngle;
         float f = yTurned ? -1f : 1f;
         var l = new Affine2(f * c * scale.X, -f * s * scale.Y, s * scale.X, c * scale.Y, local.X, local.Y);
-        var p = parent;
+        var p = parentTransform;
         if (p == null)
         {
             world = l;
