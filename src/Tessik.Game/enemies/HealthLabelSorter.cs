@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
@@ -20,6 +21,7 @@ public class HealthLabelSorter : Behaviour
 
     private float wait;
     private Text[] texts = new Text[64];
+    private Transform[] holders = new Transform[64];
     private Vector2[] places = new Vector2[64];
     private float[] keys = new float[64];
     private int[] order = new int[64];
@@ -49,19 +51,24 @@ public class HealthLabelSorter : Behaviour
         if (!GameSession.HasInstance) return;
         var hero = GameSession.current.player.transform.position;
         var field = EnemyLook.onField;
+        // in passes, one step along the objects each, so the reads of many enemies overlap
+        // instead of each enemy's chain of objects being read one after the other
         int n = 0;
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (int i = 0; i < field.Count; i++)
         {
             var text = field[i].healthText;
             if (text == null) continue;
             if (n == texts.Length) Grow();
-            var p = text.transform.position;
-            texts[n] = text;
-            places[n] = new Vector2(p.X, p.Y);
-            keys[n] = (p.X - hero.X) * (p.X - hero.X) + (p.Y - hero.Y) * (p.Y - hero.Y);
-            order[n] = n;
-            n++;
+            texts[n++] = text;
+        }
+        for (int k = 0; k < n; k++) holders[k] = texts[k].transform;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int k = 0; k < n; k++)
+        {
+            var p = holders[k].position;
+            places[k] = new Vector2(p.X, p.Y);
+            keys[k] = (p.X - hero.X) * (p.X - hero.X) + (p.Y - hero.Y) * (p.Y - hero.Y);
+            order[k] = k;
             // a text off in the infinite overlaps nothing, so it need not stretch the grid
             if (float.IsFinite(p.X) && float.IsFinite(p.Y))
             {
@@ -69,6 +76,7 @@ public class HealthLabelSorter : Behaviour
                 minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
             }
         }
+        Array.Clear(holders, 0, n);
         Array.Sort(keys, order, 0, n);
         Lay(minX, minY, maxX, maxY);
         int count = 0;
@@ -133,6 +141,7 @@ public class HealthLabelSorter : Behaviour
     {
         int size = texts.Length * 2;
         Array.Resize(ref texts, size);
+        Array.Resize(ref holders, size);
         Array.Resize(ref places, size);
         Array.Resize(ref keys, size);
         Array.Resize(ref order, size);
