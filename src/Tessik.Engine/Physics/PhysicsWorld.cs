@@ -222,7 +222,7 @@ public sealed class PhysicsWorld : ISceneSystem
 
             s.UpdateSweptBox(k, default);
             var box = s.sweptBox[k];
-            grid.Set(k, layer, bi >= 0, box.X, box.Y, box.Z, box.W);
+            grid.Set(k, layer, bi >= 0, (flags & StepBuffers.Trigger) != 0, box.X, box.Y, box.Z, box.W);
         }
         grid.Build();
         Array.Clear(late, 0, lateCount);
@@ -242,7 +242,7 @@ public sealed class PhysicsWorld : ISceneSystem
                 var gridded = s.sweptBox[k];
                 if (!s.UpdateSweptBox(k, gridded)) continue;
                 var box = s.sweptBox[k];
-                grid.Set(k, s.collider[k].value.gameObject.layer & 31, true, box.X, box.Y, box.Z, box.W);
+                grid.Set(k, s.collider[k].value.gameObject.layer & 31, true, (s.flags[k] & StepBuffers.Trigger) != 0, box.X, box.Y, box.Z, box.W);
                 regrid = true;
             }
         }

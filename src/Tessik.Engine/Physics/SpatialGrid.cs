@@ -8,7 +8,9 @@ namespace Tessik.Engine.Physics;
 /// cells. Only the block of cells that holds entries is laid out, so a small arena in large
 /// bounds costs no more than the arena. Within a cell, entries are bucketed by layer, statics
 /// apart from movers, so a search skips layers it cannot touch (a bullet never reads the other
-/// bullets around the gun) and a pair of movers is looked for from one side only. Entries are
+/// bullets around the gun) and a pair of movers is looked for from one side only: the earlier
+/// group's, or the smaller group's when every entry of one of the two is a trigger (a trigger
+/// pair reads the same from either side, so a few shots search a crowd, not the reverse). Entries are
 /// the step indices of <see cref="StepBuffers"/>, whose colliders stay as they were at the build
 /// until the next one.
 /// </summary>
@@ -25,6 +27,10 @@ internal sealed class SpatialGrid
     public readonly uint[] groupBit = new uint[64];
     private ulong movingGroups;
     private readonly int[] groupOf = new int[64];
+    // entries and whether any is solid, per group; and per moving group, the moving groups it searches
+    private readonly int[] groupSize = new int[64];
+    private ulong solidGroups;
+    private readonly ulong[] searches = new ulong[64];
 
     /// <summary>The block of cells laid out at the last build: x in [usedX, usedX + usedCols), y likewise.</summary>
     public int usedX, usedY, usedCols, usedRows;
@@ -35,7 +41,7 @@ internal sealed class SpatialGrid
     public int itemCount;
 
     private int[] range = new int[1024]; // x0, y0, x1, y1 per entry
-    private byte[] kindOf = new byte[256]; // layer, plus 32 for movers
+    private byte[] kindOf = new byte[256]; // layer, plus 32 for movers, plus 128 for solids
     private int entryCount;
     private ulong presentKinds;
     private int loX, loY, hiX, hiY;
@@ -84,7 +90,7 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>Places entry k, on the given layer, in the cells its box touches.</summary>
-    public void Set(int k, int layer, bool moving, float x0, float y0, float x1, float y1)
+    public void Set(int k, int layer, bool moving, bool trigger, float x0, float y0, float x1, float y1)
     {
         int r = k * 4;
         int cx0 = CellX(x0), cy0 = CellY(y0), cx1 = CellX(x1), cy1 = CellY(y1);
@@ -94,7 +100,7 @@ internal sealed class SpatialGrid
         if (cx1 > hiX) hiX = cx1;
         if (cy1 > hiY) hiY = cy1;
         int kind = moving ? layer + 32 : layer;
-        kindOf[k] = (byte)kind;
+        kindOf[k] = (byte)(trigger ? kind : kind | SolidEntry);
         presentKinds |= 1ul << kind;
     }
 
@@ -124,11 +130,17 @@ internal sealed class SpatialGrid
 
         int G = groupCount, rowStride = usedCols * G;
         int total = 0;
+        Array.Clear(groupSize, 0, G);
+        solidGroups = 0;
         for (int k = 0; k < entryCount; k++)
         {
             int r = k * 4;
             int w = range[r + 2] - range[r] + 1, h = range[r + 3] - range[r + 1] + 1;
-            int first = ((range[r + 1] - usedY) * usedCols + range[r] - usedX) * G + groupOf[kindOf[k]] + 1;
+            int kind = kindOf[k];
+            int group = groupOf[kind & KindBits];
+            groupSize[group]++;
+            if (kind >= SolidEntry) solidGroups |= 1ul << group;
+            int first = ((range[r + 1] - usedY) * usedCols + range[r] - usedX) * G + group + 1;
             for (int y = 0, row = first; y < h; y++, row += rowStride)
                 for (int x = 0, b = row; x < w; x++, b += G) start[b]++;
             total += w * h;
@@ -147,13 +159,34 @@ internal sealed class SpatialGrid
         {
             int r = k * 4;
             int w = range[r + 2] - range[r] + 1, h = range[r + 3] - range[r + 1] + 1;
-            int first = ((range[r + 1] - usedY) * usedCols + range[r] - usedX) * G + groupOf[kindOf[k]] + 1;
+            int first = ((range[r + 1] - usedY) * usedCols + range[r] - usedX) * G + groupOf[kindOf[k] & KindBits] + 1;
             for (int y = 0, row = first; y < h; y++, row += rowStride)
                 for (int x = 0, b = row; x < w; x++, b += G) fill[--start[b]] = k;
         }
+        ChooseSearchers();
         // each start[b + 1] now holds the beginning of bucket b; shift to the usual layout
         for (int b = 0; b < buckets; b++) start[b] = start[b + 1];
         start[buckets] = total;
+    }
+
+    private const int SolidEntry = 128, KindBits = 63;
+
+    /// <summary>Which side of each pair of moving groups looks for the other (see the class notes).</summary>
+    private void ChooseSearchers()
+    {
+        Array.Clear(searches, 0, groupCount);
+        for (int a = 0; a < groupCount; a++)
+        {
+            if ((movingGroups & (1ul << a)) == 0) continue;
+            searches[a] |= 1ul << a;
+            for (int b = a + 1; b < groupCount; b++)
+            {
+                if ((movingGroups & (1ul << b)) == 0) continue;
+                bool oneAllTriggers = (solidGroups & (1ul << a)) == 0 || (solidGroups & (1ul << b)) == 0;
+                if (oneAllTriggers && groupSize[b] < groupSize[a]) searches[b] |= 1ul << a;
+                else searches[a] |= 1ul << b;
+            }
+        }
     }
 
     /// <summary>The groups whose layer is in the mask, as bits over group indices.</summary>
@@ -167,14 +200,10 @@ internal sealed class SpatialGrid
 
     /// <summary>
     /// What a mover on the given layer searches for partners: every static group in the mask, and
-    /// of the moving groups only its own and those after it, since those before search for it.
+    /// of the moving groups its own and those it was chosen to search, since the others search for it.
     /// </summary>
     public ulong PartnerGroups(int layer, uint layerMask)
-    {
-        ulong own = 1ul << groupOf[layer + 32];
-        ulong movingAtOrAfter = movingGroups & ~(own - 1);
-        return GroupsIn(layerMask) & (~movingGroups | movingAtOrAfter);
-    }
+        => GroupsIn(layerMask) & (~movingGroups | searches[groupOf[layer + 32]]);
 
     /// <summary>The entries of the given groups in the cells covering the box; an entry spanning several cells comes once per cell.</summary>
     public GridCursor Cells(Vector2 lo, Vector2 hi, ulong groups)
