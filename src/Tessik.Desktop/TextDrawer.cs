@@ -1,3 +1,4 @@
+using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -9,18 +10,29 @@ namespace Tessik.Desktop;
 /// <summary>
 /// Draws text items with FontStashSharp: one font system holding the Latin and the CJK face, a font
 /// per whole size, and a bounded cache of line layouts so steady texts are not re-wrapped every frame.
+/// Layouts are found by the characters of a text, so a widget's buffer that changes every frame is
+/// drawn without a string being made of it.
 /// </summary>
 public sealed class TextDrawer : IDisposable
 {
     private const int maxCachedLayouts = 512;
 
-    private readonly record struct LayoutKey(string text, int size, int wrapWidth);
+    private readonly struct LayoutKey(ReadOnlyMemory<char> text, int size, int wrapWidth) : IEquatable<LayoutKey>
+    {
+        public readonly ReadOnlyMemory<char> text = text;
+        public readonly int size = size, wrapWidth = wrapWidth;
+
+        public bool Equals(LayoutKey other) => size == other.size && wrapWidth == other.wrapWidth && text.Span.SequenceEqual(other.text.Span);
+        public override bool Equals(object? obj) => obj is LayoutKey k && Equals(k);
+        public override int GetHashCode() => HashCode.Combine(string.GetHashCode(text.Span), size, wrapWidth);
+    }
 
     private readonly FontSystem? fonts;
     private readonly Dictionary<int, SpriteFontBase> bySize = new();
-    private readonly Dictionary<LayoutKey, TextLayout> layouts = new();
-    private readonly Stack<TextLayout> spare = new();
+    private readonly Dictionary<LayoutKey, TextLayout> layouts = new(maxCachedLayouts + 1);
+    private readonly Stack<TextLayout> spare = new(maxCachedLayouts);
     private readonly TextLayouter layouter = new();
+    private readonly StringBuilder part = new();
 
     /// <summary>Where the faces came from, in fallback order.</summary>
     public IReadOnlyList<string> fontSources { get; }
@@ -58,7 +70,7 @@ public sealed class TextDrawer : IDisposable
     private int SizeKey(float emPixels) => Math.Clamp((int)MathF.Round(emPixels * sizePerEm), 4, 320);
 
     /// <summary>The lines of a text as the drawer lays them out; wrapWidth ≤ 0 does not wrap.</summary>
-    public TextLayout? Layout(string text, float size, float wrapWidth)
+    public TextLayout? Layout(ReadOnlyMemory<char> text, float size, float wrapWidth)
     {
         var font = Font(size);
         if (font == null) return null;
@@ -70,30 +82,18 @@ public sealed class TextDrawer : IDisposable
             layouts.Clear();
         }
         layout = spare.Count > 0 ? spare.Pop() : new TextLayout();
-        layout.text = asciiAsFullwidth ? ToFullwidth(text) : text;
+        layout.SetText(text.Span, asciiAsFullwidth);
         layouter.Layout(font, layout.text, key.wrapWidth, layout);
-        layouts[key] = layout;
+        // the cache keeps the layout's own copy, as the given characters may change after this frame
+        layouts[new LayoutKey(layout.key, key.size, key.wrapWidth)] = layout;
         return layout;
-    }
-
-    private static string ToFullwidth(string s)
-    {
-        bool any = false;
-        foreach (char c in s) if (c > ' ' && c < '\x7F') { any = true; break; }
-        if (!any) return s;
-        return string.Create(s.Length, s, static (dst, src) =>
-        {
-            for (int i = 0; i < src.Length; i++)
-                dst[i] = src[i] > ' ' && src[i] < '\x7F' ? (char)(src[i] - 0x21 + 0xFF01) : src[i];
-        });
     }
 
     public void Draw(SpriteBatch batch, in DrawItem it, Texture2D white, Rectangle whiteTexel)
     {
         var font = Font(it.fontSize);
-        var layout = Layout(it.text ?? "", it.fontSize, it.wrap ? it.rect.width : 0);
+        var layout = Layout(it.text, it.fontSize, it.wrap ? it.rect.width : 0);
         if (font == null || layout == null) return;
-        string text = layout.text;
 
         var r = it.rect;
         float lh = layout.lineHeight;
@@ -122,7 +122,7 @@ public sealed class TextDrawer : IDisposable
             runs[i].Replay(batch, pos, color);
         }
 
-        if (it.caretIndex >= 0) DrawCaret(batch, font, text, layout, it, column, y, color, white, whiteTexel);
+        if (it.caretIndex >= 0) DrawCaret(batch, font, layout, it, column, y, color, white, whiteTexel);
     }
 
     /// <summary>
@@ -130,7 +130,7 @@ public sealed class TextDrawer : IDisposable
     /// font's own stroke effect (one quad per glyph, the stroke rasterised around it), not by drawing
     /// the line again around itself.
     /// </summary>
-    private static List<GlyphRun> Runs(GraphicsDevice device, SpriteFontBase font, TextLayout layout, int stroke)
+    private List<GlyphRun> Runs(GraphicsDevice device, SpriteFontBase font, TextLayout layout, int stroke)
     {
         var runs = stroke > 0 ? layout.strokedRuns : layout.plainRuns;
         if (stroke > 0 ? layout.strokeRecorded == stroke : layout.plainRecorded) return runs;
@@ -142,7 +142,7 @@ public sealed class TextDrawer : IDisposable
             run.Clear();
             var line = lines[i];
             if (line.length == 0) continue;
-            string part = layout.text.Substring(line.start, line.length);
+            part.Clear().Append(layout.text.Slice(line.start, line.length));
             if (stroke > 0) font.DrawText(run, part, Vector2.Zero, XnaColor.White, effect: FontSystemEffect.Stroked, effectAmount: stroke);
             else font.DrawText(run, part, Vector2.Zero, XnaColor.White);
         }
@@ -158,9 +158,10 @@ public sealed class TextDrawer : IDisposable
         _ => r.xMax - width,
     };
 
-    private void DrawCaret(SpriteBatch batch, SpriteFontBase font, string text, TextLayout layout, in DrawItem it,
+    private void DrawCaret(SpriteBatch batch, SpriteFontBase font, TextLayout layout, in DrawItem it,
         int column, float top, XnaColor color, Texture2D white, Rectangle whiteTexel)
     {
+        var text = layout.text;
         int caret = Math.Min(it.caretIndex, text.Length);
         var lines = layout.lines;
         int li = lines.Count - 1;

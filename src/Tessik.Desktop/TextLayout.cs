@@ -1,13 +1,22 @@
 namespace Tessik.Desktop;
 
-/// <summary>A text broken into lines: each line is a span of the source string and its measured width.</summary>
+/// <summary>
+/// A text broken into lines: each line is a span of the layout's own copy of the text and its
+/// measured width. The copies are kept when a layout is reused, so laying out a new text in a
+/// spare layout allocates nothing once they fit.
+/// </summary>
 public sealed class TextLayout
 {
     public readonly record struct Line(int start, int length, float width);
 
     public readonly List<Line> lines = new();
-    /// <summary>The string the lines index into and that is drawn (the source, or its full-width form).</summary>
-    public string text = "";
+    private char[] source = [], drawn = [];
+    private int length;
+
+    /// <summary>The text as it was given, which the drawer's cache finds the layout by.</summary>
+    internal ReadOnlyMemory<char> key => source.AsMemory(0, length);
+    /// <summary>The characters the lines index into and that are drawn (the source, or its full-width form).</summary>
+    public ReadOnlySpan<char> text => drawn.AsSpan(0, length);
     public float lineHeight;
     public float width;
 
@@ -17,6 +26,22 @@ public sealed class TextLayout
     internal readonly List<GlyphRun> plainRuns = new(), strokedRuns = new();
     internal bool plainRecorded;
     internal int strokeRecorded = -1;
+
+    /// <summary>Takes a copy of the text; with <paramref name="fullwidth"/> ASCII is drawn as its full-width forms.</summary>
+    internal void SetText(ReadOnlySpan<char> text, bool fullwidth)
+    {
+        length = text.Length;
+        if (source.Length < length) source = new char[Math.Max(length, source.Length * 2)];
+        text.CopyTo(source);
+        if (!fullwidth)
+        {
+            drawn = source;
+            return;
+        }
+        if (drawn == source || drawn.Length < length) drawn = new char[source.Length];
+        for (int i = 0; i < length; i++)
+            drawn[i] = text[i] > ' ' && text[i] < '\x7F' ? (char)(text[i] - 0x21 + 0xFF01) : text[i];
+    }
 
     internal void Clear()
     {

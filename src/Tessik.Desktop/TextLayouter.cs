@@ -16,15 +16,15 @@ public sealed class TextLayouter
     private readonly StringBuilder sb = new();
 
     /// <summary>Lays out <paramref name="text"/>; a <paramref name="maxWidth"/> of zero or less means no wrapping.</summary>
-    public void Layout(SpriteFontBase font, string text, float maxWidth, TextLayout into)
+    public void Layout(SpriteFontBase font, ReadOnlySpan<char> text, float maxWidth, TextLayout into)
     {
         into.Clear();
         into.lineHeight = font.LineHeight;
         int start = 0;
         while (true)
         {
-            int end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
+            int end = text[start..].IndexOf('\n');
+            end = end < 0 ? text.Length : start + end;
             int paraEnd = end > start && text[end - 1] == '\r' ? end - 1 : end;
             if (maxWidth > 0) Paragraph(font, text, start, paraEnd, maxWidth, into);
             else into.Add(start, paraEnd - start, Measure(font, text, start, paraEnd - start));
@@ -34,15 +34,15 @@ public sealed class TextLayouter
     }
 
     /// <summary>Width of a span of the text, without allocating.</summary>
-    public float Measure(SpriteFontBase font, string text, int start, int length)
+    public float Measure(SpriteFontBase font, ReadOnlySpan<char> text, int start, int length)
     {
         if (length <= 0) return 0;
         sb.Clear();
-        sb.Append(text, start, length);
+        sb.Append(text.Slice(start, length));
         return font.MeasureString(sb).X;
     }
 
-    private void Paragraph(SpriteFontBase font, string text, int start, int end, float maxWidth, TextLayout into)
+    private void Paragraph(SpriteFontBase font, ReadOnlySpan<char> text, int start, int end, float maxWidth, TextLayout into)
     {
         int ls = start;
         if (ls >= end) { into.Add(ls, 0, 0); return; }
@@ -56,7 +56,7 @@ public sealed class TextLayouter
             {
                 if (i > ls && CanBreakBefore(text, i)) lastBreak = i;
                 int unit = char.IsHighSurrogate(text[i]) && i + 1 < end ? 2 : 1;
-                sb.Append(text, i, unit);
+                sb.Append(text.Slice(i, unit));
                 if (i > ls && font.MeasureString(sb).X > maxWidth) { overflow = true; break; }
                 i += unit;
             }
@@ -72,14 +72,14 @@ public sealed class TextLayouter
         }
     }
 
-    private void EmitTrimmed(SpriteFontBase font, string text, int start, int end, TextLayout into)
+    private void EmitTrimmed(SpriteFontBase font, ReadOnlySpan<char> text, int start, int end, TextLayout into)
     {
         int e = end;
         while (e > start && text[e - 1] == ' ') e--;
         into.Add(start, e - start, Measure(font, text, start, e - start));
     }
 
-    private static bool CanBreakBefore(string text, int i)
+    private static bool CanBreakBefore(ReadOnlySpan<char> text, int i)
     {
         char c = text[i], prev = text[i - 1];
         if (char.IsLowSurrogate(c)) return false;

@@ -66,7 +66,7 @@ public sealed class ReplayOverlay(ReplayPlayback play, double totalSeconds)
         ref var tx = ref list.Add();
         tx.kind = DrawKind.Text;
         tx.rect = rect;
-        tx.text = text;
+        tx.text = text.AsMemory();
         tx.fontSize = size;
         tx.alignment = TextAnchor.MiddleLeft;
         tx.caretIndex = -1;

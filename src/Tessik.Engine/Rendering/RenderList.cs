@@ -29,8 +29,8 @@ public struct DrawItem
     public Color outlineColor;
     public bool hasOutline;
 
-    // text
-    public string? text;
+    // text: a string's or a widget buffer's characters, read while the list is drawn
+    public ReadOnlyMemory<char> text;
     public float fontSize;
     public TextAnchor alignment;
     public bool wrap;

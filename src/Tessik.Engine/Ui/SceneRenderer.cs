@@ -210,13 +210,14 @@ public static class SceneRenderer
             }
             case Text t:
             {
-                if (string.IsNullOrEmpty(t.text) && t.caretIndex < 0) return;
+                var content = t.content;
+                if (content.IsEmpty && t.caretIndex < 0) return;
                 ref var it = ref list.Add();
                 it.kind = DrawKind.Text;
                 it.clip = clip;
                 it.color = c;
                 it.rect = rect;
-                it.text = t.text;
+                it.text = content;
                 it.fontSize = t.fontSize * fontScale;
                 it.alignment = t.alignment;
                 it.wrap = t.wrap;
@@ -246,7 +247,7 @@ public static class SceneRenderer
             ref var tx = ref list.Add();
             tx.kind = DrawKind.Text;
             tx.rect = rect;
-            tx.text = e.text;
+            tx.text = e.text.AsMemory();
             tx.fontSize = 26;
             tx.alignment = TextAnchor.MiddleCenter;
             tx.wrap = true;

@@ -34,6 +34,7 @@ public class expBar : Singleton<expBar>
     public const string FreeRerollSuffix = "次以内不用屡羊毛了\n随意刷技能";
     public const int FreeRerolls = 10;
     public const int PointLevel = 100;
+    public const string LevelPrefix = "等级:";
 
     // panel parts by child index: cards under child 1, buttons under child 2
     public const int Confirm = 0, TakeAll = 1, Close = 2, Reroll = 3, FreeReroll = 4;
@@ -74,7 +75,7 @@ public class expBar : Singleton<expBar>
         exp = Hero.exp;
         if (expText != null) expText.text = Whole(exp) + "/" + needExp;
         if (expImage != null) expImage.fillAmount = exp / needExp;
-        if (level != null) level.text = "等级:" + Hero.Level;
+        SetLevelText(Hero.Level);
     }
 
     public void setNeedExp() => needExp = NeedExp(Hero.Level);
@@ -82,13 +83,37 @@ public class expBar : Singleton<expBar>
     public void updateExp()
     {
         if (expImage != null) expImage.fillAmount = exp / needExp;
-        if (expText != null) expText.text = NumberText.Ratio(exp, needExp);
+        SetRatio(exp);
     }
 
     private void ShowExp()
     {
         if (expImage != null) expImage.fillAmount = exp / needExp;
-        if (expText != null) expText.text = NumberText.Ratio(RoundTenths(exp), needExp);
+        SetRatio(RoundTenths(exp));
+    }
+
+    // the figures change with nearly every pickup and rarely come back, so they are written into
+    // the texts' own buffers rather than made into strings
+    private void SetRatio(float shown)
+    {
+        if (expText == null) return;
+        Span<char> buf = stackalloc char[64];
+        expText.SetText(buf[..NumberText.Ratio(buf, shown, needExp)]);
+    }
+
+    private void SetLevelText(int heroLevel)
+    {
+        if (level == null) return;
+        Span<char> buf = stackalloc char[16];
+        LevelPrefix.CopyTo(buf);
+        level.SetText(buf[..(LevelPrefix.Length + G(buf[LevelPrefix.Length..], heroLevel))]);
+    }
+
+    private void SetPointsText(int points)
+    {
+        if (升级加点按钮文字 == null) return;
+        Span<char> buf = stackalloc char[16];
+        升级加点按钮文字.SetText(buf[..G(buf, points)]);
     }
 
     public void addExp(float amount)
@@ -105,7 +130,7 @@ public class expBar : Singleton<expBar>
                 var button = Game.升级加点按钮;
                 button.SetActive(true);
                 hero.LevelCount++;
-                if (升级加点按钮文字 != null) 升级加点按钮文字.text = G(hero.LevelCount);
+                SetPointsText(hero.LevelCount);
                 批量加点按钮?.SetActive(hero.LevelCount > 1);
             }
             else jumpReward("");
@@ -113,7 +138,7 @@ public class expBar : Singleton<expBar>
             hero.exp = exp;
             hero.Level++;
             ShowExp();
-            if (level != null) level.text = "等级:" + hero.Level;
+            SetLevelText(hero.Level);
             setNeedExp();
             GameEvents.RaiseLevelReached(hero.Level);
         }
@@ -138,7 +163,7 @@ public class expBar : Singleton<expBar>
         if (!reroll && hero.Level >= PointLevel)
         {
             hero.LevelCount--;
-            if (升级加点按钮文字 != null) 升级加点按钮文字.text = G(hero.LevelCount);
+            SetPointsText(hero.LevelCount);
             if (hero.LevelCount <= 0) Game.升级加点按钮.SetActive(false);
         }
 
@@ -288,7 +313,7 @@ public class expBar : Singleton<expBar>
 
     public void 刷新按钮文字()
     {
-        if (升级加点按钮文字 != null) 升级加点按钮文字.text = G(Hero.LevelCount);
+        SetPointsText(Hero.LevelCount);
     }
 
     /// <summary>Whether the panel is waiting for a choice (cards shown, not yet applied).</summary>

@@ -16,8 +16,14 @@ public static class NumberText
     public static string G(int value)
     {
         Span<char> buf = stackalloc char[16];
-        value.TryFormat(buf, out int n, default, Invariant);
-        return SharedText.Of(buf[..n]);
+        return SharedText.Of(buf[..G(buf, value)]);
+    }
+
+    /// <summary>A whole number written into a buffer of at least 11 chars; returns its length.</summary>
+    public static int G(Span<char> into, int value)
+    {
+        value.TryFormat(into, out int n, default, Invariant);
+        return n;
     }
 
     /// <summary>"a/b" with both in their general form, as health bars show it.</summary>
@@ -34,10 +40,16 @@ public static class NumberText
     public static string Ratio(float a, int b)
     {
         Span<char> buf = stackalloc char[64];
-        a.TryFormat(buf, out int n, "G7", Invariant);
-        buf[n++] = '/';
-        b.TryFormat(buf[n..], out int m, default, Invariant);
-        return SharedText.Of(buf[..(n + m)]);
+        return SharedText.Of(buf[..Ratio(buf, a, b)]);
+    }
+
+    /// <summary>"a/b" as <see cref="Ratio(float, int)"/> writes it, into a buffer of at least 64 chars; returns its length.</summary>
+    public static int Ratio(Span<char> into, float a, int b)
+    {
+        a.TryFormat(into, out int n, "G7", Invariant);
+        into[n++] = '/';
+        b.TryFormat(into[n..], out int m, default, Invariant);
+        return n + m;
     }
 
     /// <summary>

@@ -39,6 +39,27 @@ public class ExperienceTests
         Assert.Equal(0.99f, w.Saved()!.exp);
     }
 
+    [Fact]
+    public void Pickups_and_banked_level_ups_redraw_the_bar_and_the_counters_without_allocating()
+    {
+        using var w = new GameWorld(x => x.PutSaved(GameWorld.NewHero(h => h.Level = 150)));
+        w.host.Step();
+        var exp = w.game.expGameObject;
+        // the first level-up and pickup size the texts' buffers and the save's
+        exp.addExp(expBar.NeedExp(150));
+        exp.addExp(0.37f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) exp.addExp(0.37f);
+        exp.addExp(expBar.NeedExp(151));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(("等级:152", "2", "18.9/760"), (exp.level!.text, exp.升级加点按钮文字!.text, exp.expText!.text));
+        // set as a string again, a text drawn from characters reads back as that string
+        exp.expText.text = "1/2";
+        Assert.Equal("1/2", exp.expText.text);
+        Assert.Equal("1/2", exp.expText.content.ToString());
+    }
+
     [Theory]
     [InlineData(1e37f)]
     [InlineData(float.MaxValue)]
