@@ -14,7 +14,15 @@ public class FlameTrail : Behaviour
     private SpriteRenderer?[] dots = Array.Empty<SpriteRenderer?>();
     private int head, filled;
 
+    // the rocket's template takes its dots as it builds the rocket, so a pooled rocket's first
+    // flight allocates nothing; an object given a trail later takes them when it wakes
     public override void Awake()
+    {
+        if (dots.Length != gameObject.childCount) TakeDots();
+    }
+
+    /// <summary>Takes the object's children as the dots, nearest first.</summary>
+    public void TakeDots()
     {
         int n = gameObject.childCount;
         dots = new SpriteRenderer?[n];

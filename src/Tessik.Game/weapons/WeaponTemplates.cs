@@ -101,7 +101,7 @@ public static class WeaponTemplates
             sr.sortingOrder = 12;
             dot.SetParent(o);
         }
-        o.AddComponent<FlameTrail>();
+        o.AddComponent<FlameTrail>().TakeDots();
         return o;
     }
 

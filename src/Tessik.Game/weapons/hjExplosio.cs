@@ -26,7 +26,8 @@ public class hjExplosio : Behaviour
     public const float MergeSeconds = 0.1f;
 
     // the bursts whose picture shows, in the order they went off
-    private static readonly List<hjExplosio> shown = new();
+    // room for more bursts than the warmed pool holds, so the list does not grow in play
+    private static readonly List<hjExplosio> shown = new(512);
 
     public Animator? animator;
     public AnimatorStateInfo info;
@@ -42,6 +43,9 @@ public class hjExplosio : Behaviour
     private Vector2 shownWhere;
 
     // built with the object, so that handing it out the first time allocates nothing
+    // the list of shown bursts is made with the first burst, at warm-up, not in play
+    static hjExplosio() { }
+
     public hjExplosio() => release = () => ObjectPool.Instance.PushObject(gameObject);
 
     /// <summary>Bursts whose picture shows now (tests).</summary>
