@@ -133,11 +133,12 @@ public static class GameScene
             var shell = new SceneObject("BulletShell");
             shell.transform.localPosition = new Vector3(0.05f, 0.08f, 0);
             shell.SetParent(w);
-            if (gun is Lasergun)
+            if (gun is Lasergun laser)
             {
                 var effect = new SceneObject("Effect");
                 WeaponTemplates.DressLaserEffect(effect);
                 effect.SetParent(w);
+                laser.BuildBeams(muzzle);
             }
             w.SetActive(i == 0);
             w.SetParent(hero);

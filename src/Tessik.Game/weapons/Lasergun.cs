@@ -35,6 +35,9 @@ public class Lasergun : Gun
     private readonly List<LineRenderer?> cores = new();
     private SpriteRenderer? effectSprite;
     private int rayMask;
+    // beams built switched off with the gun, so that equipping it the first time builds nothing
+    private readonly List<SceneObject> spareBeams = new();
+    private SceneObject? spareParent;
 
     public override WeaponKind kind => WeaponCatalogue.Laser;
 
@@ -67,11 +70,32 @@ public class Lasergun : Gun
     /// <summary>Adds one beam object under <paramref name="a"/>, hidden until it has a target.</summary>
     public void 增加条数(SceneObject a) => AddBeam(a);
 
+    /// <summary>Builds as many beams as the laser can have, switched off under <paramref name="parent"/>, for its start and its beam upgrade to take.</summary>
+    public void BuildBeams(SceneObject parent)
+    {
+        if (sx == null || kind.maxCount is not { } max) return;
+        spareParent = parent;
+        lasersPool.EnsureCapacity(max);
+        glows.EnsureCapacity(max);
+        cores.EnsureCapacity(max);
+        spareBeams.EnsureCapacity(max);
+        while (spareBeams.Count + lasersPool.Count < max) spareBeams.Add(SceneObject.Instantiate(sx, parent, active: false));
+    }
+
     private void AddBeam(SceneObject parent)
     {
         if (sx == null) return;
-        var beam = SceneObject.Instantiate(sx, parent);
-        beam.SetActive(false);
+        SceneObject beam;
+        if (parent == spareParent && spareBeams.Count > 0)
+        {
+            beam = spareBeams[^1];
+            spareBeams.RemoveAt(spareBeams.Count - 1);
+        }
+        else
+        {
+            beam = SceneObject.Instantiate(sx, parent);
+            beam.SetActive(false);
+        }
         lasersPool.Add(beam);
         glows.Add(beam.GetComponent<LineRenderer>());
         cores.Add(beam.childCount > 0 ? beam.GetChild(0).GetComponent<LineRenderer>() : null);
