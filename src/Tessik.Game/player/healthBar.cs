@@ -157,12 +157,20 @@ public class healthBar : Behaviour
 
     private void Show(float current, float maximum)
     {
-        current = Readable(current, ParentIs("UI"));
+        bool hero = ParentIs("UI");
+        current = Readable(current, hero);
         if (hpImage != null) hpImage.fillAmount = current / maximum;
         // contacts refresh the bar many times a second with the same values; keep the text then
-        if (hpText == null || (current == shownHp && maximum == shownMax && hpText.text.Length > 0)) return;
+        if (hpText == null || (current == shownHp && maximum == shownMax && !hpText.content.IsEmpty)) return;
         shownHp = current;
         shownMax = maximum;
-        hpText.text = NumberText.Ratio(current, maximum);
+        // the hero's figures seldom come back, so they are written into the text's own buffer; the
+        // crowd's repeat from enemy to enemy and share their strings
+        if (hero)
+        {
+            Span<char> buf = stackalloc char[64];
+            hpText.SetText(buf[..NumberText.Ratio(buf, current, maximum)]);
+        }
+        else hpText.text = NumberText.Ratio(current, maximum);
     }
 }

@@ -2,6 +2,7 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
+using Tessik.Game.Art;
 using Tessik.Game.Control;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
@@ -74,6 +75,8 @@ public static class PoolWarmUp
         int spares = 0;
         foreach (var t in All()) spares += pool.Spare(t.name);
         Behaviour.ReserveInvokes(spares);
+        // sounds are made when first heard, and the hero's first hurt or a boss's volley is heard in play
+        _ = GameSounds.all;
     }
 
     /// <summary>How the crowd's effects grow past the cap: a crowd seven times the cap made twelve times the hit puffs.</summary>

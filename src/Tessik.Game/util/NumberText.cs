@@ -30,10 +30,16 @@ public static class NumberText
     public static string Ratio(float a, float b)
     {
         Span<char> buf = stackalloc char[64];
-        a.TryFormat(buf, out int n, "G7", Invariant);
-        buf[n++] = '/';
-        b.TryFormat(buf[n..], out int m, "G7", Invariant);
-        return SharedText.Of(buf[..(n + m)]);
+        return SharedText.Of(buf[..Ratio(buf, a, b)]);
+    }
+
+    /// <summary>"a/b" as <see cref="Ratio(float, float)"/> writes it, into a buffer of at least 64 chars; returns its length.</summary>
+    public static int Ratio(Span<char> into, float a, float b)
+    {
+        a.TryFormat(into, out int n, "G7", Invariant);
+        into[n++] = '/';
+        b.TryFormat(into[n..], out int m, "G7", Invariant);
+        return n + m;
     }
 
     /// <summary>"a/b" with a float over a whole number, as the experience bar shows it.</summary>

@@ -9,7 +9,8 @@ public static class SharedText
 {
     public const int MaxEntries = 4096;
 
-    private static readonly HashSet<string> texts = new(StringComparer.Ordinal);
+    // full size from the start, so filling it never grows it in play
+    private static readonly HashSet<string> texts = new(MaxEntries, StringComparer.Ordinal);
     private static readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> bySpan = texts.GetAlternateLookup<ReadOnlySpan<char>>();
 
     public static int count => texts.Count;
