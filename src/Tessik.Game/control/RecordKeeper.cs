@@ -32,8 +32,8 @@ public class RecordKeeper : Behaviour
     // what the run's tallies held at the last write
     private double flushedAt;
     private int flushedKills, flushedBoss;
-    private readonly Dictionary<string, int> flushedKillsBy = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, double> flushedDamageBy = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> flushedKillsBy = new(RunStats.SourceRoom, StringComparer.Ordinal);
+    private readonly Dictionary<string, double> flushedDamageBy = new(RunStats.SourceRoom, StringComparer.Ordinal);
 
     private Action? died, revived;
     private Action<int>? floor;

@@ -12,7 +12,7 @@ public static class LifeTally
     private static double startedAt;
     private static int killsAtStart;
     private static readonly Dictionary<string, double> damageAtStart = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, int> killsByWeaponAtStart = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, int> killsByWeaponAtStart = new(RunStats.SourceRoom, StringComparer.Ordinal);
 
     public static void Start()
     {

@@ -13,8 +13,11 @@ public static class RunStats
     public static int maxFloor { get; private set; }
     public static readonly List<string> skillsTaken = new();
     /// <summary>Kills and damage by the Chinese name of what dealt them.</summary>
-    public static readonly Dictionary<string, int> killsByWeapon = new();
-    public static readonly Dictionary<string, double> damageByWeapon = new();
+    public static readonly Dictionary<string, int> killsByWeapon = new(SourceRoom);
+    public static readonly Dictionary<string, double> damageByWeapon = new(SourceRoom);
+
+    /// <summary>Room for every source of damage (the weapons, the pets, the bell), so a first kill by one grows nothing in play.</summary>
+    public const int SourceRoom = 16;
 
     public static void CountDamage(string weapon, float damage)
     {
