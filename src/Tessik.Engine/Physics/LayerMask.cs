@@ -26,7 +26,7 @@ public static class LayerMask
 
     public static string LayerToName(int layer) => names[layer] ?? "";
 
-    public static int GetMask(params string[] layerNames)
+    public static int GetMask(params ReadOnlySpan<string> layerNames)
     {
         int mask = 0;
         foreach (var n in layerNames)

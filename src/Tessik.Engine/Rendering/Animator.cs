@@ -11,8 +11,10 @@ public enum AnimatorUpdateMode { Normal, UnscaledTime }
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly Dictionary<string, bool> bools = new();
-    private readonly HashSet<string> triggers = new();
+    // room for a parameter or two from the start, so the first shot of a pooled or newly equipped
+    // object's animator allocates nothing in play
+    private readonly Dictionary<string, bool> bools = new(2);
+    private readonly HashSet<string> triggers = new(2);
     private AnimatorController? controllerValue;
     private AnimationClip? current;
     private float stateTime;

@@ -89,7 +89,10 @@ public sealed class ObjectPool
         var group = GroupOf(key);
         for (; have < count; have++)
         {
-            queue.Enqueue(SceneObject.Instantiate(prefab, group, active: false));
+            var clone = SceneObject.Instantiate(prefab, group, active: false);
+            // its name's key is known now, so the first hand-back makes no string
+            KeyOf(clone.name);
+            queue.Enqueue(clone);
             Count(key);
         }
     }

@@ -80,8 +80,12 @@ public class Rifle : Gun
         for (int i = 0; i < m; i++) newList[i] = places[(int)(uint)keys[i]];
     }
 
-    private long[] keys = new long[64];
-    private Vector3[] places = new Vector3[64];
+    // as many as a search can return, so a crowd around the hero sorts without growing them
+    // the library builds its sorter of longs on the first sort: with the gun, not on its first volley
+    public Rifle() => Array.Sort(keys, 0, 2);
+
+    private long[] keys = new long[512];
+    private Vector3[] places = new Vector3[512];
 
     private void Place(Vector3 at)
     {

@@ -66,8 +66,19 @@ public class hjExplosio : Behaviour
 
     public override void OnDisable()
     {
-        if (showing) shown.Remove(this);
+        if (showing) Unlist();
         showing = false;
+    }
+
+    // by reference: List.Remove would build the type's equality comparer on the first hand-back in play
+    private void Unlist()
+    {
+        for (int k = 0; k < shown.Count; k++)
+            if (ReferenceEquals(shown[k], this))
+            {
+                shown.RemoveAt(k);
+                return;
+            }
     }
 
     // The burst is placed after the pool hands it out, so the picture is settled here, before drawing.
