@@ -13,6 +13,14 @@ internal sealed class PhysicsQueries
     private int[] foundIds = new int[64];
     private int stamp;
 
+    /// <summary>Room for a query to find every collider of the world, so a wide search grows nothing in play.</summary>
+    internal void Reserve(int colliders)
+    {
+        if (found.Length >= colliders) return;
+        Array.Resize(ref found, colliders);
+        Array.Resize(ref foundIds, colliders);
+    }
+
     private Collider2D? bestCollider;
     private float bestDistance;
     private Vector2 bestNormal;

@@ -70,6 +70,7 @@ public sealed class PhysicsWorld : ISceneSystem
         buffers.Reserve(c, b);
         grid.Reserve(c);
         tracker.Reserve(c * Math.Max(1, pairsPerCollider));
+        queries.Reserve(c);
     }
 
     private static void Count(SceneObject o, ref int colliders, ref int bodies)

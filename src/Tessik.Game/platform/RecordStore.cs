@@ -171,7 +171,8 @@ public sealed class RecordStore
         r.totalSeconds = Finite(r.totalSeconds, ref n);
 
         var read = r.byWeapon;
-        var map = new Dictionary<string, SourceRecord>(StringComparer.Ordinal);
+        // room for every source, so a source's first record in play grows nothing
+        var map = new Dictionary<string, SourceRecord>(known.Count + ExtraSources, StringComparer.Ordinal);
         if (read == null) n++;
         else
         {
