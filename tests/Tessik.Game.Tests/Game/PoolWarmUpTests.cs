@@ -1,6 +1,7 @@
 using Tessik.Engine.Core;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
@@ -43,6 +44,27 @@ public class PoolWarmUpTests
         // the stretch did use what was built: shots, hits and deaths took spares
         foreach (var t in new[] { WeaponTemplates.BouncingShot, WeaponTemplates.Rocket, WeaponTemplates.HitPuff, Templates.Burst, Templates.Coin })
             Assert.True(pool.Spare(t.name) < built[t.name], t.name + " was never handed out");
+        Assert.Equal(0, EngineErrors.count);
+    }
+
+    [Fact]
+    public void Every_weapons_turn_into_a_full_crowd_allocates_nothing_once_the_scene_has_started()
+    {
+        using var world = Stress(out var director);
+        world.host.RunSeconds(10); // the crowd closes in, as the bench's warm-up
+        // a player who has used every weapon before: their records are there (a record's first
+        // entry is made once in a player's life)
+        foreach (var name in DamageSources.Names) GameServices.Records.Source(name);
+        // each weapon's first turn too: its first shots, hits and kills grow nothing
+        var byTurn = new long[StressSetup.Weapons.Length];
+        for (int i = 0; i < StressSetup.Weapons.Length; i++)
+        {
+            director.Equip(i);
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            world.host.RunSeconds(3);
+            byTurn[i] = GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        Assert.Equal(new long[StressSetup.Weapons.Length], byTurn);
         Assert.Equal(0, EngineErrors.count);
     }
 
