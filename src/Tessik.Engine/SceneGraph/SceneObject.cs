@@ -21,6 +21,8 @@ public sealed class SceneObject
     public Transform transform { get; }
     public Scene? scene { get; internal set; }
     public bool isDestroyed { get; internal set; }
+    /// <summary>Destroyed at the end of this frame: still in the scene until then.</summary>
+    public bool destroyPending => destroyQueued && !isDestroyed;
 
     public SceneObject(string name = "GameObject")
     {

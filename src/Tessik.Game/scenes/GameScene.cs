@@ -78,6 +78,9 @@ public static class GameScene
         if (hud.ui.FindChild("BossBar")?.GetComponent<RectTransform>() is { } bossBar) guard.panels.Add(bossBar);
 
         if (GameOptions.autoplay) scene.AddRoot(AutoplayBot.Create());
+        var rewarm = new SceneObject("RevivalWarmUp");
+        rewarm.AddComponent<RevivalWarmUp>();
+        scene.AddRoot(rewarm);
         PoolWarmUp.Warm(PoolWarmUp.Crowd);
         RunSnapshots.StartLife();
         Platform.KeyBindingPrefs.Load(GameServices.Preferences);

@@ -69,6 +69,33 @@ public class PoolWarmUpTests
     }
 
     [Fact]
+    public void A_revival_builds_the_emptied_pools_again_so_play_after_it_builds_no_clone()
+    {
+        using var w = new GameWorld();
+        w.host.RunSeconds(3);
+        w.hero.hp = 0.5f;
+        w.game.hpGameObject.heroBloodUpdate();
+        w.host.Step();
+        Assert.True(w.game.diePanel.activeSelf);
+        w.game.hpGameObject.ReviveFromPanel();
+        w.hero.hp = w.hero.maxHp = 1e6f;
+        w.host.Step();
+        w.host.Step();
+
+        var pool = ObjectPool.Instance;
+        var templates = PoolWarmUp.All().ToArray();
+        Assert.Equal(PoolWarmUp.Crowd, pool.Made(Templates.Enemy.name));
+        var built = templates.ToDictionary(t => t.name, t => pool.Made(t.name));
+        Assert.All(templates, t => Assert.True(built[t.name] > 0, t.name + " was not built again"));
+        // the emptied groups went at the end of the revival's frame, not the clones built after it
+        Assert.All(templates, t => Assert.True(pool.Spare(t.name) > 0, t.name + " has no spare"));
+        w.host.RunSeconds(6); // the spawner sends the crowd again, the pistol shoots into it
+        Assert.All(templates, t => Assert.Equal((t.name, built[t.name]), (t.name, pool.Made(t.name))));
+        Assert.True(pool.Spare(Templates.Enemy.name) < PoolWarmUp.Crowd, "no enemy came after the revival");
+        Assert.Equal(0, EngineErrors.count);
+    }
+
+    [Fact]
     public void Warming_wakes_nothing_and_draws_none_of_the_games_random_numbers()
     {
         using var world = new GameWorld();
