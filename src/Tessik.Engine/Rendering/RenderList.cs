@@ -65,5 +65,11 @@ public sealed class RenderList
 
     public void Clear() => Count = 0;
 
+    /// <summary>Room for this many items in all, so a frame that emits them grows nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (items.Length < count) Array.Resize(ref items, count);
+    }
+
     internal Span<DrawItem> Range(int start, int count) => items.AsSpan(start, count);
 }

@@ -11,6 +11,8 @@ internal sealed class RenderableSet : ISceneSystem
     public static RenderableSet Of(Scene scene) => (RenderableSet)(scene.renderables ??= new RenderableSet());
 
     public int Count { get; private set; }
+    /// <summary>How many the set holds before it grows: what the scene made room for.</summary>
+    public int Capacity => items.Length;
 
     public Renderable this[int i] => items[i];
 

@@ -31,6 +31,8 @@ public static class SceneRenderer
     private static WorldKey[] keys = new WorldKey[1024];
     /// <summary>World units a label may reach past its box before culling could hide it.</summary>
     private const float textMargin = 2f;
+    /// <summary>Items beyond one per renderable: the toasts and their backgrounds, with room to spare.</summary>
+    private const int ListSlack = 64;
 
     public static void Build(Scene? scene, RenderList list)
     {
@@ -55,7 +57,10 @@ public static class SceneRenderer
     {
         var set = RenderableSet.Of(scene);
         int n = 0;
-        if (keys.Length < set.Count) keys = new WorldKey[set.Count * 2];
+        // sized to the room the scene made for its renderables, so a crowd or a volley coming on
+        // screen grows neither the keys nor the list in play
+        if (keys.Length < set.Capacity) keys = new WorldKey[set.Capacity];
+        list.Reserve(set.Capacity + ListSlack);
         float ppu = cam.PixelsPerUnit(size.Y);
         // the part of the world the canvas shows, in world units
         var camPos = cam.transform.position;

@@ -36,6 +36,34 @@ public class CullingTests
         s.AddRoot(o);
     }
 
+    [Fact]
+    public void A_crowd_the_scene_made_room_for_comes_on_screen_without_growing_the_keys_or_the_list()
+    {
+        const int crowd = 3000;
+        SceneObject? group = null;
+        var list = Build(s =>
+        {
+            group = new SceneObject("crowd");
+            for (int i = 0; i < crowd; i++)
+            {
+                var o = new SceneObject("member");
+                o.AddComponent<SpriteRenderer>().sprite = Square;
+                o.transform.position = new Vector3(i % 30 - 15, i / 30 % 18 - 9, 0);
+                o.SetParent(group);
+            }
+            group.SetActive(false);
+            s.AddRoot(group);
+            Renderable.ReserveFor(s, s.rootObjects);
+        });
+        Assert.Equal(0, list.Count);
+
+        group!.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SceneRenderer.Build(SceneManager.activeScene, list);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(crowd, list.Count);
+    }
+
     // the view is 32 × 18 units around (0,0): x −16…16, y −9…9
     [Theory]
     [InlineData(0, 0, 1, 0, true)]
