@@ -19,12 +19,16 @@ public sealed class GlyphRun : IFontStashRenderer
         public Vector2 scale;
     }
 
-    private Quad[] quads = new Quad[16];
+    private Quad[] quads;
     private int count;
 
     public GraphicsDevice GraphicsDevice { get; }
 
-    public GlyphRun(GraphicsDevice device) => GraphicsDevice = device;
+    public GlyphRun(GraphicsDevice device, int glyphs = 16)
+    {
+        GraphicsDevice = device;
+        quads = new Quad[glyphs];
+    }
 
     public void Clear() => count = 0;
 

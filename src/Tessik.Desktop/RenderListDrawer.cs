@@ -30,13 +30,20 @@ public sealed class RenderListDrawer : IDisposable
     public RenderListDrawer(GraphicsDevice device)
     {
         this.device = device;
-        batch = new SpriteBatch(device);
+        batch = new SpriteBatch(device, BatchRoom);
         atlas = new SpriteAtlas(device);
         shapes = new ShapeTextures(atlas);
         white = atlas.white.texture;
         whiteTexel = atlas.white.source;
         text = new TextDrawer();
+        text.Reserve(device);
     }
+
+    /// <summary>
+    /// Sprites the batch holds before it grows: the busiest frame (the laser's beams drawn as
+    /// segments over a full crowd) takes about 4,600, and the batch grows by building items.
+    /// </summary>
+    private const int BatchRoom = 8192;
 
     public void Draw(RenderList list)
     {

@@ -59,6 +59,24 @@ public sealed class TextDrawer : IDisposable
         if (asciiAsFullwidth) Console.Error.WriteLine("tessik: no Latin font found; ASCII is drawn full-width");
     }
 
+    /// <summary>
+    /// Builds the layouts the cache takes as texts come, each with room for a short text, so the
+    /// figures that change in play (experience, counters, health) are laid out without allocating
+    /// from the first one on, not only once the cache has filled and been emptied into spares.
+    /// </summary>
+    public void Reserve(GraphicsDevice device)
+    {
+        for (int i = spare.Count + layouts.Count; i < maxCachedLayouts; i++)
+        {
+            var layout = new TextLayout();
+            layout.Reserve(device, ReservedChars);
+            spare.Push(layout);
+        }
+    }
+
+    /// <summary>Chars a reserved layout holds: a bar's "a/b" figures or a short label.</summary>
+    private const int ReservedChars = 24;
+
     public SpriteFontBase? Font(float size)
     {
         if (fonts == null) return null;

@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework.Graphics;
+
 namespace Tessik.Desktop;
 
 /// <summary>
@@ -41,6 +43,15 @@ public sealed class TextLayout
         if (drawn == source || drawn.Length < length) drawn = new char[source.Length];
         for (int i = 0; i < length; i++)
             drawn[i] = text[i] > ' ' && text[i] < '\x7F' ? (char)(text[i] - 0x21 + 0xFF01) : text[i];
+    }
+
+    /// <summary>Room for a text of this many chars on one line, plain and outlined, so its first layout allocates nothing.</summary>
+    internal void Reserve(GraphicsDevice device, int chars)
+    {
+        if (source.Length < chars) source = drawn = new char[chars];
+        lines.Capacity = Math.Max(lines.Capacity, 2);
+        if (plainRuns.Count == 0) plainRuns.Add(new GlyphRun(device, chars));
+        if (strokedRuns.Count == 0) strokedRuns.Add(new GlyphRun(device, chars));
     }
 
     internal void Clear()
