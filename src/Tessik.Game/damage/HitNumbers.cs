@@ -19,27 +19,19 @@ public static class HitNumbers
     /// <summary>Preference key: 0 turns the numbers off; missing or anything else leaves them on.</summary>
     public const string PrefKey = "damageNumbers";
 
-    private static int enabledCache = -1;
+    private static readonly PreferenceSwitch preference = new(PrefKey);
 
     /// <summary>The display of the current scene, if any.</summary>
     public static IHitWatcher? watcher { get; set; }
 
     public static bool switchedOn
     {
-        get
-        {
-            if (enabledCache < 0) enabledCache = GameServices.Preferences.GetInt(PrefKey, 1) == 0 ? 0 : 1;
-            return enabledCache == 1;
-        }
-        set
-        {
-            enabledCache = value ? 1 : 0;
-            GameServices.Preferences.SetInt(PrefKey, enabledCache);
-        }
+        get => preference.On;
+        set => preference.On = value;
     }
 
     /// <summary>Forgets the cached switch, so the next read comes from the preference store (another data folder, a reset).</summary>
-    public static void ForgetPreference() => enabledCache = -1;
+    public static void ForgetPreference() => preference.Forget();
 
     internal static void Tell(SceneObject root, float damage, HitSource source)
     {

@@ -16,31 +16,26 @@ public class ScreenShake : Behaviour
     public const string PrefKey = "screenShake";
 
     private static ScreenShake? live;
-    private static int enabledCache = -1;
+    private static readonly PreferenceSwitch preference = new(PrefKey);
 
     /// <summary>Forgets the switch read from the preferences, for another data folder.</summary>
-    public static void ForgetPreference() => enabledCache = -1;
+    public static void ForgetPreference() => preference.Forget();
 
     private float strength, left, length;
     private uint step;
 
     public static bool switchedOn
     {
-        get
-        {
-            if (enabledCache < 0) enabledCache = GameServices.Preferences.GetInt(PrefKey, 1) == 0 ? 0 : 1;
-            return enabledCache == 1;
-        }
+        get => preference.On;
         set
         {
-            enabledCache = value ? 1 : 0;
-            GameServices.Preferences.SetInt(PrefKey, enabledCache);
+            preference.On = value;
             if (!value && live != null) live.left = 0;
         }
     }
 
     /// <summary>Forgets the cached switch, so the next read comes from the preference store.</summary>
-    public static void Reload() => enabledCache = -1;
+    public static void Reload() => preference.Forget();
 
     /// <summary>How far the camera stands off the hero this frame.</summary>
     public Vector2 current { get; private set; }
