@@ -258,7 +258,7 @@ public class ReplayFormatTests
         Span<byte> prefix = stackalloc byte[ReplayFormat.BlockPrefix];
         BinaryPrimitives.WriteUInt32LittleEndian(prefix, (uint)raw.Length);
         BinaryPrimitives.WriteUInt32LittleEndian(prefix[4..], (uint)n);
-        BinaryPrimitives.WriteUInt32LittleEndian(prefix[8..], Crc32.Of(packed.AsSpan(0, n)));
+        BinaryPrimitives.WriteUInt32LittleEndian(prefix[8..], System.IO.Hashing.Crc32.HashToUInt32(packed.AsSpan(0, n)));
         to.Write(prefix);
         to.Write(packed, 0, n);
     }

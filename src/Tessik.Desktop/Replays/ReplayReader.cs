@@ -163,7 +163,7 @@ public sealed class ReplayReader : IDisposable
             throw new ReplayException($"the replay is damaged: block {blocks} claims {packedLen} packed bytes for {rawLen} (at most {packedMax})");
         var packedBuf = big ? new byte[packedLen] : packed;
         if (ReadUpTo(packedBuf.AsSpan(0, (int)packedLen)) < packedLen) throw CutShort();
-        if (Crc32.Of(packedBuf.AsSpan(0, (int)packedLen)) != crc)
+        if (System.IO.Hashing.Crc32.HashToUInt32(packedBuf.AsSpan(0, (int)packedLen)) != crc)
             throw new ReplayException($"the replay is damaged: block {blocks} (after frame {frames}) fails its check");
         var rawBuf = big ? new byte[rawLen] : raw;
         if (!BrotliDecoder.TryDecompress(packedBuf.AsSpan(0, (int)packedLen), rawBuf.AsSpan(0, (int)rawLen), out int unpacked) || unpacked != rawLen)

@@ -130,7 +130,7 @@ public sealed class ReplayWriter : IDisposable
             throw new InvalidOperationException("a replay block did not fit its packing buffer");
         BinaryPrimitives.WriteUInt32LittleEndian(into, (uint)raw.Length);
         BinaryPrimitives.WriteUInt32LittleEndian(into.AsSpan(4), (uint)n);
-        BinaryPrimitives.WriteUInt32LittleEndian(into.AsSpan(8), Crc32.Of(body[..n]));
+        BinaryPrimitives.WriteUInt32LittleEndian(into.AsSpan(8), System.IO.Hashing.Crc32.HashToUInt32(body[..n]));
         return n + ReplayFormat.BlockPrefix;
     }
 
