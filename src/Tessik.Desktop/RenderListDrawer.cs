@@ -22,6 +22,8 @@ public sealed class RenderListDrawer : IDisposable
     private readonly SpriteAtlas atlas;
     private Texture2D white = null!;
     private Rectangle whiteTexel;
+    /// <summary>Each text item's layout for this frame, by its index in the list.</summary>
+    private TextLayout?[] prepared = new TextLayout?[PreparedRoom];
     private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly Rectangle canvas = new(0, 0, Letterbox.canvasWidth, Letterbox.canvasHeight);
 
@@ -44,10 +46,13 @@ public sealed class RenderListDrawer : IDisposable
     /// segments over a full crowd) takes about 4,600, and the batch grows by building items.
     /// </summary>
     private const int BatchRoom = 8192;
+    /// <summary>Items a frame's list holds before the text table grows: a full crowd's busiest list is about 1,700.</summary>
+    private const int PreparedRoom = 4096;
 
     public void Draw(RenderList list)
     {
         var items = list.Items;
+        PrepareTexts(items);
         bool open = false, visible = true;
         RectF clip = default;
         for (int i = 0; i < items.Length; i++)
@@ -71,10 +76,18 @@ public sealed class RenderListDrawer : IDisposable
                 case DrawKind.Sprite: DrawSprite(in it); break;
                 case DrawKind.Rect: DrawRect(in it); break;
                 case DrawKind.Line: DrawLine(in it); break;
-                case DrawKind.Text: text.Draw(batch, in it, white, whiteTexel); break;
+                case DrawKind.Text: text.Draw(batch, in it, prepared[i], white, whiteTexel); break;
             }
         }
         if (open) batch.End();
+    }
+
+    private void PrepareTexts(ReadOnlySpan<DrawItem> items)
+    {
+        text.BeginFrame();
+        if (prepared.Length < items.Length) Array.Resize(ref prepared, Math.Max(items.Length, prepared.Length * 2));
+        for (int i = 0; i < items.Length; i++)
+            prepared[i] = items[i].kind == DrawKind.Text ? text.Prepare(device, in items[i]) : null;
     }
 
     private Rectangle ScissorFor(RectF clip)

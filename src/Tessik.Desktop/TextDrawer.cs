@@ -9,13 +9,14 @@ namespace Tessik.Desktop;
 
 /// <summary>
 /// Draws text items with FontStashSharp: one font system holding the Latin and the CJK face, a font
-/// per whole size, and a bounded cache of line layouts so steady texts are not re-wrapped every frame.
+/// per whole size, and a bounded cache of line layouts so steady texts are not re-wrapped every frame;
+/// when it is full the layouts not drawn lately make room.
 /// Layouts are found by the characters of a text, so a widget's buffer that changes every frame is
 /// drawn without a string being made of it.
 /// </summary>
 public sealed class TextDrawer : IDisposable
 {
-    private const int maxCachedLayouts = 512;
+    public const int maxCachedLayouts = 512;
 
     private readonly struct LayoutKey(ReadOnlyMemory<char> text, int size, int wrapWidth) : IEquatable<LayoutKey>
     {
@@ -33,6 +34,7 @@ public sealed class TextDrawer : IDisposable
     private readonly Stack<TextLayout> spare = new(maxCachedLayouts);
     private readonly TextLayouter layouter = new();
     private readonly StringBuilder part = new();
+    private int frame;
 
     /// <summary>Where the faces came from, in fallback order.</summary>
     public IReadOnlyList<string> fontSources { get; }
@@ -93,13 +95,14 @@ public sealed class TextDrawer : IDisposable
         var font = Font(size);
         if (font == null) return null;
         var key = new LayoutKey(text, SizeKey(size), wrapWidth > 0 ? Math.Max(1, (int)wrapWidth) : 0);
-        if (layouts.TryGetValue(key, out var layout)) return layout;
-        if (layouts.Count >= maxCachedLayouts)
+        if (layouts.TryGetValue(key, out var layout))
         {
-            foreach (var l in layouts.Values) spare.Push(l);
-            layouts.Clear();
+            layout.lastUsed = frame;
+            return layout;
         }
+        if (layouts.Count >= maxCachedLayouts) Evict();
         layout = spare.Count > 0 ? spare.Pop() : new TextLayout();
+        layout.lastUsed = frame;
         layout.SetText(text.Span, asciiAsFullwidth);
         layouter.Layout(font, layout.text, key.wrapWidth, layout);
         // the cache keeps the layout's own copy, as the given characters may change after this frame
@@ -107,10 +110,54 @@ public sealed class TextDrawer : IDisposable
         return layout;
     }
 
-    public void Draw(SpriteBatch batch, in DrawItem it, Texture2D white, Rectangle whiteTexel)
+    /// <summary>Layouts the cache holds now.</summary>
+    public int cachedLayouts => layouts.Count;
+
+    /// <summary>Starts a frame: layouts asked for from now on belong to it and are not given to another text before the next.</summary>
+    public void BeginFrame() => frame++;
+
+    /// <summary>
+    /// Makes room for a layout: first those not used in this frame or the last, then those not used
+    /// in this one. A layout of this frame is never recycled (it may already have been handed out
+    /// for drawing), so a frame with more texts than the cache holds grows it until the next frame.
+    /// </summary>
+    private void Evict()
+    {
+        // the rest of this frame's texts are not asked for yet; the last frame's are likely to be
+        for (int keepFrom = frame - 1; keepFrom <= frame && layouts.Count >= maxCachedLayouts; keepFrom++)
+        {
+            foreach (var (key, layout) in layouts)
+            {
+                if (layout.lastUsed >= keepFrom) continue;
+                layouts.Remove(key);
+                spare.Push(layout);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Lays out a text item and records its glyphs, which puts any glyph not drawn before into the
+    /// font's texture. Done for every text before the frame's first draw: changing a texture the
+    /// frame already draws from makes the software rasteriser finish that work first (2 to 9 ms the
+    /// first time a weapon's name was shown).
+    /// </summary>
+    public TextLayout? Prepare(GraphicsDevice device, in DrawItem it)
     {
         var font = Font(it.fontSize);
         var layout = Layout(it.text, it.fontSize, it.wrap ? it.rect.width : 0);
+        if (font == null || layout == null) return null;
+        Runs(device, font, layout, Stroke(in it));
+        return layout;
+    }
+
+    private static int StrokeWidth(float fontSize) => fontSize >= 24 ? 2 : 1;
+
+    private static int Stroke(in DrawItem it) => it.hasOutline && it.outlineColor.ToPremultiplied().A > 0 ? StrokeWidth(it.fontSize) : 0;
+
+    /// <summary>Draws a text item with the layout <see cref="Prepare"/> gave for it this frame.</summary>
+    public void Draw(SpriteBatch batch, in DrawItem it, TextLayout? layout, Texture2D white, Rectangle whiteTexel)
+    {
+        var font = Font(it.fontSize);
         if (font == null || layout == null) return;
 
         var r = it.rect;
@@ -125,10 +172,9 @@ public sealed class TextDrawer : IDisposable
         };
 
         var color = it.color.ToPremultiplied();
-        var outline = it.outlineColor.ToPremultiplied();
-        int od = it.fontSize >= 24 ? 2 : 1;
-        bool stroked = it.hasOutline && outline.A > 0;
-        var runs = Runs(batch.GraphicsDevice, font, layout, stroked ? od : 0);
+        int od = Stroke(in it);
+        bool stroked = od > 0;
+        var runs = Runs(batch.GraphicsDevice, font, layout, od);
         var lines = layout.lines;
         for (int i = 0; i < lines.Count; i++)
         {

@@ -28,6 +28,8 @@ public sealed class TextLayout
     internal readonly List<GlyphRun> plainRuns = new(), strokedRuns = new();
     internal bool plainRecorded;
     internal int strokeRecorded = -1;
+    /// <summary>The drawer's frame this layout was last asked for in.</summary>
+    internal int lastUsed;
 
     /// <summary>Takes a copy of the text; with <paramref name="fullwidth"/> ASCII is drawn as its full-width forms.</summary>
     internal void SetText(ReadOnlySpan<char> text, bool fullwidth)

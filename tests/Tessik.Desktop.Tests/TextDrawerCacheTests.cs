@@ -32,6 +32,8 @@ public sealed class TextDrawerCacheTests
         var buffer = new char[16];
         void Figure(int i)
         {
+            // figures come some dozens a frame, as the health labels of a crowd do
+            if (i % 50 == 0) drawer.BeginFrame();
             i.TryFormat(buffer, out int n);
             "/307".CopyTo(buffer.AsSpan(n));
             drawer.Layout(buffer.AsMemory(0, n + 4), 18, 0);
@@ -42,5 +44,55 @@ public sealed class TextDrawerCacheTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 3000; i++) Figure(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
+
+/// <summary>What the layout cache keeps when changing figures fill it.</summary>
+public sealed class TextDrawerEvictionTests
+{
+    private static ReadOnlyMemory<char> Text(string prefix, int i) => (prefix + i).AsMemory();
+
+    [Fact]
+    public void A_layout_handed_out_in_a_frame_keeps_its_text_when_the_frame_has_more_texts_than_the_cache()
+    {
+        using var drawer = new TextDrawer();
+        drawer.BeginFrame();
+        int n = TextDrawer.maxCachedLayouts + 100;
+        var handed = new TextLayout[n];
+        for (int i = 0; i < n; i++) handed[i] = drawer.Layout(Text("t", i), 18, 0)!;
+        // every one is still what it was handed out for, ready to be drawn later in the frame
+        for (int i = 0; i < n; i++) Assert.Equal("t" + i, handed[i].text.ToString());
+        Assert.Equal(n, drawer.cachedLayouts);
+
+        // later frames with few texts bring the cache back under its size
+        for (int f = 0; f < 3; f++)
+        {
+            drawer.BeginFrame();
+            for (int i = 0; i < 10; i++) drawer.Layout(Text("u" + f + "-", i), 18, 0);
+        }
+        Assert.True(drawer.cachedLayouts <= TextDrawer.maxCachedLayouts, $"{drawer.cachedLayouts} layouts cached");
+    }
+
+    [Fact]
+    public void Texts_drawn_every_frame_keep_their_layouts_while_changing_figures_cycle_through_the_cache()
+    {
+        using var drawer = new TextDrawer();
+        var steady = new TextLayout[150];
+        int figure = 0;
+        for (int frame = 0; frame < 200; frame++)
+        {
+            drawer.BeginFrame();
+            for (int i = 0; i < steady.Length; i++)
+            {
+                var layout = drawer.Layout(Text("label", i), 18, 0)!;
+                if (frame == 0) steady[i] = layout;
+                // not laid out again: emptying the whole cache when full did that every few frames
+                else Assert.Same(steady[i], layout);
+            }
+            for (int i = 0; i < 40; i++) drawer.Layout(Text("hp", figure++), 18, 0);
+            Assert.True(drawer.cachedLayouts <= TextDrawer.maxCachedLayouts);
+        }
+        // the figures did fill the cache many times over
+        Assert.True(figure > 10 * TextDrawer.maxCachedLayouts);
     }
 }
