@@ -20,5 +20,21 @@ public static class Physics2D
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask = AllLayers)
         => SceneManager.activeScene is { } s ? PhysicsWorld.Of(s).Raycast(origin, direction, distance, layerMask) : default;
 
+    /// <summary>
+    /// Starts a run of rays that read each collider once: until <see cref="EndRayBatch"/> or the next
+    /// physics step, a ray sees a collider as it stood when a ray of the run first reached it. For
+    /// many rays cast in one place between which no collider moves, changes or leaves; end the run
+    /// before anything that might (it gives the same hits as single rays for as long as that holds).
+    /// </summary>
+    public static void BeginRayBatch()
+    {
+        if (SceneManager.activeScene is { } s) PhysicsWorld.Of(s).BeginRayBatch();
+    }
+
+    public static void EndRayBatch()
+    {
+        if (SceneManager.activeScene is { } s) PhysicsWorld.Of(s).EndRayBatch();
+    }
+
     internal static void ResetDefaults() => gravity = defaultGravity;
 }

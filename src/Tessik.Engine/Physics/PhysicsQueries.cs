@@ -13,15 +13,37 @@ internal sealed class PhysicsQueries
     private int[] foundIds = new int[64];
     private int stamp;
 
+    /// <summary>What a run of rays read of a grid entry, by step index, so the next ray reaching it need not read the collider again.</summary>
+    private struct HeldShape
+    {
+        public int run, id;
+        public uint layerBit;
+        public bool live;
+        public Vector2 center, half;
+        public float radius;
+    }
+
+    private HeldShape[] held = new HeldShape[64];
+    // the ray that last met each grid entry, for the held path, which leaves the colliders' own marks alone
+    private int[] heldVisit = new int[64];
+    private bool holding;
+    private int heldRun, heldStep = -1;
+
     /// <summary>Room for a query to find every collider of the world, so a wide search grows nothing in play.</summary>
     internal void Reserve(int colliders)
     {
+        if (held.Length < colliders)
+        {
+            Array.Resize(ref held, colliders);
+            Array.Resize(ref heldVisit, colliders);
+        }
         if (found.Length >= colliders) return;
         Array.Resize(ref found, colliders);
         Array.Resize(ref foundIds, colliders);
     }
 
     private Collider2D? bestCollider;
+    private int bestId;
     private float bestDistance;
     private Vector2 bestNormal;
 
@@ -32,8 +54,26 @@ internal sealed class PhysicsQueries
         var refs = w.buffers.collider;
         for (int i = 0; i < w.buffers.colliderCount; i++) refs[i].value.queryStamp = 0;
         for (int i = 0; i < w.lateCount; i++) w.late[i].queryStamp = 0;
+        Array.Clear(heldVisit);
         stamp = 1;
         return stamp;
+    }
+
+    /// <summary>Rays from now on read each grid entry's collider once, until <see cref="EndHolding"/> or the next step.</summary>
+    public void BeginHolding()
+    {
+        holding = true;
+        heldStep = -1;
+    }
+
+    public void EndHolding() => holding = false;
+
+    private void NextRun(PhysicsWorld w)
+    {
+        heldStep = w.stepCount;
+        if (++heldRun != int.MaxValue) return;
+        Array.Clear(held);
+        heldRun = 1;
     }
 
     private static bool Eligible(PhysicsWorld w, Collider2D c, int layerMask)
@@ -89,8 +129,14 @@ internal sealed class PhysicsQueries
         Vector2 u = direction / len;
         int mark = NextStamp(w);
         bestCollider = null;
+        bestId = 0;
         bestDistance = float.MaxValue;
         bestNormal = default;
+        if (holding)
+        {
+            if (heldStep != w.stepCount) NextRun(w);
+            if (held.Length < w.buffers.colliderCount) Reserve(w.buffers.colliderCount);
+        }
 
         WalkRay(w, origin, u, distance, layerMask, mark);
         for (int i = 0; i < w.lateCount; i++) TestRay(w, w.late[i], mark, origin, u, distance, layerMask);
@@ -141,7 +187,10 @@ internal sealed class PhysicsQueries
                 float b0 = ob + ub * t0, b1 = ob + ub * t1;
                 int r0 = Column(g, !alongX, MathF.Min(b0, b1) - m), r1 = Column(g, !alongX, MathF.Max(b0, b1) + m);
                 var cells = alongX ? g.Block(c, r0, c, r1, groups) : g.Block(r0, c, r1, c, groups);
-                while (cells.MoveNext()) TestRay(w, refs[cells.Current].value, mark, origin, u, distance, layerMask);
+                if (holding)
+                    while (cells.MoveNext()) TestHeld(w, cells.Current, refs, mark, origin, u, distance, layerMask);
+                else
+                    while (cells.MoveNext()) TestRay(w, refs[cells.Current].value, mark, origin, u, distance, layerMask);
             }
             if (c == last) break;
         }
@@ -179,11 +228,52 @@ internal sealed class PhysicsQueries
             t = Sweep.Enter(p, u, half, r, MathF.Min(distance, bestDistance), out n);
             if (t < 0) return;
         }
-        if (t < bestDistance || (t == bestDistance && bestCollider != null && c.id < bestCollider.id))
+        Keep(c, c.id, t, n);
+    }
+
+    private void Keep(Collider2D c, int id, float t, Vector2 n)
+    {
+        if (t < bestDistance || (t == bestDistance && bestCollider != null && id < bestId))
         {
             bestCollider = c;
+            bestId = id;
             bestDistance = t;
             bestNormal = n;
         }
+    }
+
+    /// <summary>
+    /// <see cref="TestRay"/> for grid entry k, from what the run read of it. A collider met again
+    /// in the list of late joiners is tested once more there, which cannot change the best hit.
+    /// </summary>
+    private void TestHeld(PhysicsWorld w, int k, Ref<Collider2D>[] refs, int mark, Vector2 origin, Vector2 u, float distance, int layerMask)
+    {
+        if (heldVisit[k] == mark) return;
+        heldVisit[k] = mark;
+        ref var h = ref held[k];
+        if (h.run != heldRun)
+        {
+            var c = refs[k].value;
+            h.run = heldRun;
+            h.id = c.id;
+            h.live = Eligible(w, c, Physics2D.AllLayers);
+            h.layerBit = 1u << (c.gameObject.layer & 31);
+            if (h.live) ShapeNow(c, out h.center, out h.half, out h.radius);
+        }
+        if (!h.live || ((uint)layerMask & h.layerBit) == 0) return;
+        Vector2 p = origin - h.center;
+        float t;
+        Vector2 n;
+        if (ShapeMath.Inside(p, h.half, h.radius))
+        {
+            t = 0;
+            n = -u;
+        }
+        else
+        {
+            t = Sweep.Enter(p, u, h.half, h.radius, MathF.Min(distance, bestDistance), out n);
+            if (t < 0) return;
+        }
+        Keep(refs[k].value, h.id, t, n);
     }
 }

@@ -35,6 +35,8 @@ public sealed class PhysicsWorld : ISceneSystem
     /// <summary>Colliders that joined since the grid was built; queries test them one by one.</summary>
     internal Collider2D[] late = new Collider2D[64];
     internal int lateCount;
+    /// <summary>Steps taken (and clears); step indices of one step mean nothing in the next.</summary>
+    internal int stepCount;
 
     /// <summary>How far a collider may move by its transform between steps and still be found by queries.</summary>
     public float queryMargin { get; set; } = 0.5f;
@@ -155,6 +157,7 @@ public sealed class PhysicsWorld : ISceneSystem
     // ---- stepping --------------------------------------------------------------------------
     internal void Step(float dt)
     {
+        stepCount++;
         var s = buffers;
         s.Ensure(colliderTotal, bodyTotal);
         Vector2 g = Physics2D.gravity;
@@ -263,6 +266,10 @@ public sealed class PhysicsWorld : ISceneSystem
     internal RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask)
         => queries.Raycast(this, origin, direction, distance, layerMask);
 
+    internal void BeginRayBatch() => queries.BeginHolding();
+
+    internal void EndRayBatch() => queries.EndHolding();
+
     /// <summary>Drops every collider, body, contact and pending event (the scene is going away).</summary>
     internal void Clear()
     {
@@ -288,6 +295,8 @@ public sealed class PhysicsWorld : ISceneSystem
         tracker.Clear();
         grid.Clear();
         buffers.Release();
+        queries.EndHolding();
+        stepCount++;
         nextId = 1;
     }
 }

@@ -172,6 +172,9 @@ public class Lasergun : Gun
         if (muzzlePos == null) return;
         int beams = Math.Min(BeamCount, lasersPool.Count);
         Vector2 here = transform.position.XY();
+        // the beams start from one muzzle into one crowd, so their rays share what they read of
+        // it; only a hit may change the crowd (and nothing of the gun or its beams is a collider)
+        Physics2D.BeginRayBatch();
         for (int i = 0; i < laserColliderCount && i < beams; i++)
         {
             var target = colliders[i];
@@ -194,6 +197,7 @@ public class Lasergun : Gun
                 Tick(struck, boss: true);
             }
         }
+        Physics2D.EndRayBatch();
     }
 
     private void Show(int i, Vector2 from, Vector2 to)
@@ -226,7 +230,9 @@ public class Lasergun : Gun
             var bar = root.GetComponentInChildren<healthBar>();
             // the boss leaves its door where it stood, and no coin
             var drops = boss ? new KillDrops(root.transform.position, null, door: 门) : new KillDrops(root.transform.position, coin);
+            Physics2D.EndRayBatch();
             if (bar != null && Combat.Hit(root, bar, attack, weaponName, drops)) ResetBeams();
+            Physics2D.BeginRayBatch();
             time = 0;
         }
         time += Time.deltaTime;
