@@ -24,6 +24,8 @@ internal sealed class PhysicsQueries
     }
 
     private HeldShape[] held = new HeldShape[64];
+    // the same for the late joiners, by their place in the world's list, which only grows between steps
+    private HeldShape[] heldLate = new HeldShape[64];
     // the ray that last met each grid entry, for the held path, which leaves the colliders' own marks alone
     private int[] heldVisit = new int[64];
     private bool holding;
@@ -36,6 +38,7 @@ internal sealed class PhysicsQueries
         {
             Array.Resize(ref held, colliders);
             Array.Resize(ref heldVisit, colliders);
+            Array.Resize(ref heldLate, colliders);
         }
         if (found.Length >= colliders) return;
         Array.Resize(ref found, colliders);
@@ -73,6 +76,7 @@ internal sealed class PhysicsQueries
         heldStep = w.stepCount;
         if (++heldRun != int.MaxValue) return;
         Array.Clear(held);
+        Array.Clear(heldLate);
         heldRun = 1;
     }
 
@@ -135,11 +139,15 @@ internal sealed class PhysicsQueries
         if (holding)
         {
             if (heldStep != w.stepCount) NextRun(w);
-            if (held.Length < w.buffers.colliderCount) Reserve(w.buffers.colliderCount);
+            int room = Math.Max(w.buffers.colliderCount, w.lateCount);
+            if (held.Length < room) Reserve(room);
         }
 
         WalkRay(w, origin, u, distance, layerMask, mark);
-        for (int i = 0; i < w.lateCount; i++) TestRay(w, w.late[i], mark, origin, u, distance, layerMask);
+        if (holding)
+            for (int i = 0; i < w.lateCount; i++) TestHeld(w, ref heldLate[i], w.late[i], origin, u, distance, layerMask);
+        else
+            for (int i = 0; i < w.lateCount; i++) TestRay(w, w.late[i], mark, origin, u, distance, layerMask);
 
         var hit = bestCollider;
         bestCollider = null;
@@ -243,17 +251,20 @@ internal sealed class PhysicsQueries
     }
 
     /// <summary>
-    /// <see cref="TestRay"/> for grid entry k, from what the run read of it. A collider met again
-    /// in the list of late joiners is tested once more there, which cannot change the best hit.
+    /// <see cref="TestRay"/> for grid entry k, from what the run read of it. A collider met both
+    /// in the grid and among the late joiners is tested in each, which cannot change the best hit.
     /// </summary>
     private void TestHeld(PhysicsWorld w, int k, Ref<Collider2D>[] refs, int mark, Vector2 origin, Vector2 u, float distance, int layerMask)
     {
         if (heldVisit[k] == mark) return;
         heldVisit[k] = mark;
-        ref var h = ref held[k];
+        TestHeld(w, ref held[k], refs[k].value, origin, u, distance, layerMask);
+    }
+
+    private void TestHeld(PhysicsWorld w, ref HeldShape h, Collider2D c, Vector2 origin, Vector2 u, float distance, int layerMask)
+    {
         if (h.run != heldRun)
         {
-            var c = refs[k].value;
             h.run = heldRun;
             h.id = c.id;
             h.live = Eligible(w, c, Physics2D.AllLayers);
@@ -274,6 +285,6 @@ internal sealed class PhysicsQueries
             t = Sweep.Enter(p, u, h.half, h.radius, MathF.Min(distance, bestDistance), out n);
             if (t < 0) return;
         }
-        Keep(refs[k].value, h.id, t, n);
+        Keep(c, h.id, t, n);
     }
 }

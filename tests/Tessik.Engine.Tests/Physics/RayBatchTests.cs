@@ -62,6 +62,8 @@ public class RayBatchTests
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (i % 7 == 0 ? 3 : 1);
             rays[i] = (origin, direction, i % 9 == 0 ? 2.5f : 12, masks[i % masks.Length]);
         }
+        // one from beside the crowd, where the joiner below comes
+        rays[^1] = (new Vector2(9, 4), Vector2.UnitY, 12, Physics2D.AllLayers);
         return rays;
     }
 
@@ -98,12 +100,18 @@ public class RayBatchTests
         Physics2D.BeginRayBatch();
         var batched = Cast(rays);
         var again = Cast(rays);
+        // a collider may join during a run: it is read when a ray first tests it
+        var joiner = Circle("joiner", new Vector2(9, 9), 1.5f);
+        var joined = Cast(rays);
         Physics2D.EndRayBatch();
+        var singleJoined = Cast(rays);
 
         Assert.Contains(single, h => h.collider != null);
         Assert.Contains(single, h => h.collider == null);
         AssertSameHits(single, batched);
         AssertSameHits(single, again);
+        AssertSameHits(singleJoined, joined);
+        Assert.Contains(joined, h => h.collider?.gameObject == joiner);
     }
 
     [Fact]
