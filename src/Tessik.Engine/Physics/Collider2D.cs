@@ -29,6 +29,8 @@ public abstract class Collider2D : Component
     internal int hooksSeenOwn = -1, hooksSeenBody = -1;
     internal SceneObject? hooksSeenBodyObject;
     internal bool hearsTrigger, hearsCollision;
+    // the hooks of those heard on the body's object alone (see ContactTracker.BodyMayHear)
+    internal byte bodyHooks;
 
     public Vector2 offset;
 

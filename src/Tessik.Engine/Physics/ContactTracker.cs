@@ -216,13 +216,33 @@ internal sealed class ContactTracker
         {
             c.hearsTrigger = c.hearsCollision = false;
             ScanHooks(c, own);
-            if (bodyObject != null) ScanHooks(c, bodyObject);
+            c.bodyHooks = 0;
+            if (bodyObject != null)
+            {
+                bool ownTrigger = c.hearsTrigger, ownCollision = c.hearsCollision;
+                c.hearsTrigger = c.hearsCollision = false;
+                ScanHooks(c, bodyObject);
+                c.bodyHooks = (byte)((c.hearsTrigger ? TriggerHook : 0) | (c.hearsCollision ? CollisionHook : 0));
+                c.hearsTrigger |= ownTrigger;
+                c.hearsCollision |= ownCollision;
+            }
             c.hooksSeenOwn = own.components.Count;
             c.hooksSeenBodyObject = bodyObject;
             c.hooksSeenBody = bodyObject?.components.Count ?? -1;
         }
         return collision ? c.hearsCollision : c.hearsTrigger;
     }
+
+    private const byte TriggerHook = 1, CollisionHook = 2;
+
+    /// <summary>
+    /// Whether a behaviour on the receiver's body's object may hear the event; false only when
+    /// what <see cref="Hears"/> found there still stands, so a crowd's bodies are not searched
+    /// for hooks they do not have.
+    /// </summary>
+    private static bool BodyMayHear(Collider2D c, SceneObject bodyObject, bool collision)
+        => bodyObject != c.hooksSeenBodyObject || bodyObject.components.Count != c.hooksSeenBody
+           || (c.bodyHooks & (collision ? CollisionHook : TriggerHook)) != 0;
 
     private static void ScanHooks(Collider2D c, SceneObject o)
     {
@@ -280,7 +300,8 @@ internal sealed class ContactTracker
             bool secondBodyActive = secondBody != null && secondBody != secondOwn && secondBody.activeInHierarchy;
             DeliverToReceiver(world, in ev, lenient: false);
             if (secondOwnActive) Deliver(world, in second, secondOwn, lenient: true);
-            if (secondBodyActive) Deliver(world, in second, secondBody!, lenient: true);
+            if (secondBodyActive && BodyMayHear(second.receiver, secondBody!, second.kind == PhysicsEventKind.CollisionEnter))
+                Deliver(world, in second, secondBody!, lenient: true);
         }
         Array.Clear(events, 0, eventCount);
         eventCount = 0;
@@ -291,7 +312,8 @@ internal sealed class ContactTracker
         var own = ev.receiver.gameObject;
         Deliver(world, in ev, own, lenient);
         var rb = ev.receiver.body;
-        if (rb != null && rb.gameObject != own && StillDeliverable(world, in ev)) Deliver(world, in ev, rb.gameObject, lenient);
+        if (rb != null && rb.gameObject != own && BodyMayHear(ev.receiver, rb.gameObject, ev.kind == PhysicsEventKind.CollisionEnter)
+            && StillDeliverable(world, in ev)) Deliver(world, in ev, rb.gameObject, lenient);
     }
 
     private static bool StillDeliverable(PhysicsWorld world, in PhysicsEvent ev)

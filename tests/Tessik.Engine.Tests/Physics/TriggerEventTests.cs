@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using static Tessik.Engine.Tests.Physics.PhysicsTestScene;
 
@@ -274,6 +275,40 @@ public class TriggerEventTests
         host.Step(1);
 
         Assert.Equal(touches ? ["1 zone enter wall"] : [], lines);
+    }
+
+    /// <summary>An enemy's shape on a child of its body, as in the game; the body's object listens or not.</summary>
+    [Theory]
+    [InlineData("from the start", new[] { "1 shape enter hero", "1 enemy enter hero", "2 shape stay hero", "2 enemy stay hero", "3 shape stay hero", "3 enemy stay hero" })]
+    [InlineData("never", new[] { "1 shape enter hero", "2 shape stay hero", "3 shape stay hero" })]
+    [InlineData("between steps", new[] { "1 shape enter hero", "2 shape stay hero", "3 shape stay hero", "3 enemy stay hero" })]
+    [InlineData("by the shape's own handler", new[] { "1 shape enter hero", "1 enemy enter hero", "2 shape stay hero", "2 enemy stay hero", "3 shape stay hero", "3 enemy stay hero" })]
+    [InlineData("as a behaviour without hooks", new[] { "1 shape enter hero", "2 shape stay hero", "3 shape stay hero" })]
+    public void The_body_object_hears_a_child_shapes_events_from_when_it_has_a_listener(string listens, string[] expected)
+    {
+        var host = Start();
+        var lines = new List<string>();
+        var enemy = SceneObject.Create("enemy");
+        Body(enemy, RigidbodyType2D.Kinematic);
+        var shape = new SceneObject("shape");
+        shape.SetParent(enemy);
+        shape.AddComponent<CircleCollider2D>().isTrigger = true;
+        var own = Log(shape, lines);
+        Circle("hero", new Vector2(0.5f, 0), 0.3f);
+        if (listens == "from the start") Log(enemy, lines);
+        if (listens == "as a behaviour without hooks") enemy.AddComponent<Quiet>();
+        if (listens == "by the shape's own handler") own.onEnter = (_, _) => Log(enemy, lines);
+
+        host.Step(2);
+        if (listens == "between steps") Log(enemy, lines);
+        host.Step(1);
+
+        Assert.Equal(expected, lines);
+    }
+
+    private sealed class Quiet : Behaviour
+    {
+        public override void Update() { }
     }
 
     [Fact]
