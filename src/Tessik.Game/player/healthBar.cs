@@ -39,7 +39,8 @@ public class healthBar : Behaviour
         Show(hp, maxHp);
     }
 
-    public override void Update()
+    /// <summary>Counts the hero's short invincibility down, once a frame from <see cref="HurtBlink"/>; no other bar is ever hit.</summary>
+    public void TickHurt()
     {
         if (!开始计时) return;
         monsterHurtTime -= Time.deltaTime;

@@ -44,6 +44,7 @@ public sealed class Hud
         var hp = hpFill.gameObject.parent!.AddComponent<healthBar>();
         hp.hpImage = hpFill;
         hp.hpText = hpText;
+        hp.gameObject.AddComponent<HurtBlink>();
         var (expFill, expText) = Bar(ui, "exp", Bottom, new Vector2(0, -22), new Vector2(720, 24), new Color(0.35f, 0.75f, 1f, 1), new Color(0.06f, 0.08f, 0.12f, 0.85f), 18);
         var exp = expFill.gameObject.parent!.AddComponent<expBar>();
         exp.expImage = expFill;
