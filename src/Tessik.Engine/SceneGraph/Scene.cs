@@ -243,7 +243,7 @@ public sealed class Scene
         MarkDestroyed(o);
         if (o.parentObject != null) o.parentObject.children.Remove(o);
         else roots.Remove(o);
-        o.transform.Reparented(o.parentObject?.transform, null);
+        o.transform.Reparented(null);
         o.parentObject = null;
     }
 

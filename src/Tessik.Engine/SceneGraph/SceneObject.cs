@@ -126,7 +126,7 @@ public sealed class SceneObject
         if (parentObject != null) parentObject.children.Remove(this);
         else oldScene?.roots.Remove(this);
 
-        transform.Reparented(parentObject?.transform, newParent?.transform);
+        transform.Reparented(newParent?.transform);
         parentObject = newParent;
         var targetScene = newParent != null ? newParent.scene : oldScene;
         if (newParent != null) newParent.children.Add(this);

@@ -5,8 +5,14 @@ namespace Tessik.Engine.SceneGraph;
 
 /// <summary>
 /// Position, rotation about z, an optional half turn about y (which mirrors x, as a hero turning
-/// round does) and scale, relative to the parent. World values are cached and rebuilt when dirty.
+/// round does) and scale, relative to the parent. World values are cached and rebuilt when read
+/// after a change to this transform or any of its ancestors.
 /// </summary>
+/// <remarks>
+/// A change marks only the transform itself; a read asks its parent (which asks its own) whether
+/// it was rebuilt since, so moving an object costs the same however many children it has, and a
+/// crowd moving every frame does not write to the children it never reads.
+/// </remarks>
 public sealed class Transform
 {
     private Vector3 local = Vector3.Zero;
@@ -16,13 +22,14 @@ public sealed class Transform
     private Affine2 world = Affine2.Identity;
     private float worldZ;
     private bool dirty = true;
+    // bumped by each rebuild; a child keeps the count it was built from
+    private int rebuilds;
+    private int parentRebuildsSeen;
     // the angle's sine and cosine, kept while the angle's bits stay the same (most objects never turn)
     private int trigAngleBits;
     private float cosAngle = 1, sinAngle;
-    // the tree's links at this level, so marking and rebuilding walk transforms only
+    // the parent's link, so rebuilding walks transforms only
     private Transform? parentTransform;
-    private Transform[] childTransforms = [];
-    private int childTransformCount;
 
     public SceneObject gameObject { get; }
 
@@ -80,12 +87,12 @@ public sealed class Transform
     // ---- world values ----------------------------------------------------------------------
     public Affine2 localToWorld
     {
-        get { if (dirty) Rebuild(); return world; }
+        get { Refresh(); return world; }
     }
 
     public Vector3 position
     {
-        get { if (dirty) Rebuild(); return new Vector3(world.tx, world.ty, worldZ); }
+        get { Refresh(); return new Vector3(world.tx, world.ty, worldZ); }
         set
         {
             var p = parent;
@@ -161,37 +168,24 @@ public sealed class Transform
 
     public Vector2 InverseTransformPoint(Vector2 worldPoint) => localToWorld.Inverse().TransformPoint(worldPoint);
 
-    internal void MarkDirty()
-    {
-        if (dirty) return;
-        dirty = true;
-        var kids = childTransforms;
-        for (int i = 0; i < childTransformCount; i++) kids[i].MarkDirty();
-    }
+    internal void MarkDirty() => dirty = true;
 
     /// <summary>Follows the object's move to a new parent (or none).</summary>
-    internal void Reparented(Transform? oldParent, Transform? newParent)
+    internal void Reparented(Transform? newParent) => parentTransform = newParent;
+
+    /// <summary>Rebuilds the world values if this transform or an ancestor changed since they were built.</summary>
+    private void Refresh()
     {
-        oldParent?.RemoveChildTransform(this);
-        newParent?.AddChildTransform(this);
-        parentTransform = newParent;
+        var p = parentTransform;
+        if (p != null)
+        {
+            p.Refresh();
+            if (p.rebuilds != parentRebuildsSeen) dirty = true;
+        }
+        if (dirty) Rebuild();
     }
 
-    private void AddChildTransform(Transform t)
-    {
-        if (childTransformCount == childTransforms.Length) Array.Resize(ref childTransforms, Math.Max(4, childTransformCount * 2));
-        childTransforms[childTransformCount++] = t;
-    }
-
-    private void RemoveChildTransform(Transform t)
-    {
-        int i = Array.IndexOf(childTransforms, t, 0, childTransformCount);
-        if (i < 0) return;
-        childTransformCount--;
-        Array.Copy(childTransforms, i + 1, childTransforms, i, childTransformCount - i);
-        childTransforms[childTransformCount] = null!;
-    }
-
+    // the parent, if any, is fresh
     private void Rebuild()
     {
         int bits = BitConverter.SingleToInt32Bits(localAngle);
@@ -213,9 +207,11 @@ public sealed class Transform
         }
         else
         {
-            world = p.localToWorld.Then(l);
-            worldZ = p.position.Z + local.Z;
+            world = p.world.Then(l);
+            worldZ = p.worldZ + local.Z;
+            parentRebuildsSeen = p.rebuilds;
         }
+        rebuilds++;
         dirty = false;
     }
 }

@@ -105,4 +105,70 @@ public class TransformTests
             Assert.Equal(BitConverter.SingleToInt32Bits(fresh.transform.eulerAngles.Z), BitConverter.SingleToInt32Bits(turned.transform.eulerAngles.Z));
         }
     }
+    /// <summary>
+    /// A tree changed and read in a seeded order (moves, turns, mirrors, scales, reparenting with
+    /// and without keeping the world place, reads here and there in between) reads at the end
+    /// exactly what a tree built fresh from the same local values reads.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 40)]
+    [InlineData(2, 200)]
+    [InlineData(3, 200)]
+    [InlineData(4, 600)]
+    public void Every_transform_reads_what_a_fresh_tree_of_the_same_locals_reads(int seed, int changes)
+    {
+        var rng = new Random(seed);
+        var objects = new List<SceneObject> { new("root") };
+        for (int i = 1; i < 7; i++)
+        {
+            var o = new SceneObject("o" + i);
+            o.SetParent(objects[rng.Next(objects.Count)]);
+            o.transform.localPosition = new Vector3(i, -i * 0.5f, i * 0.1f);
+            objects.Add(o);
+        }
+        float F() => (float)(rng.NextDouble() * 8 - 4);
+        for (int step = 0; step < changes; step++)
+        {
+            var o = objects[rng.Next(objects.Count)];
+            var t = o.transform;
+            switch (rng.Next(9))
+            {
+                case 0: t.localPosition = new Vector3(F(), F(), F()); break;
+                case 1: t.position = new Vector3(F(), F(), 0); break;
+                case 2: t.localRotationZ = F() * 45; break;
+                case 3: t.turnedAboutY = !t.turnedAboutY; break;
+                case 4: t.localScale = new Vector3(F(), F(), 1); break;
+                case 5: t.right = new Vector2(F(), F()); break;
+                case 6:
+                    var to = objects[rng.Next(objects.Count)];
+                    bool cycle = false;
+                    for (var p = to; p != null; p = p.parent) cycle |= p == o;
+                    if (!cycle) o.SetParent(rng.Next(4) == 0 ? null : to, worldPositionStays: rng.Next(2) == 0);
+                    break;
+                case 7: t.Rotate(F() * 10); break;
+                default: _ = objects[rng.Next(objects.Count)].transform.position; break;
+            }
+            // reads in between leave some parts of the tree fresh and others stale
+            if (rng.Next(3) == 0) _ = objects[rng.Next(objects.Count)].transform.localToWorld;
+        }
+
+        var fresh = new Dictionary<SceneObject, SceneObject>();
+        SceneObject Copy(SceneObject o)
+        {
+            if (fresh.TryGetValue(o, out var c)) return c;
+            c = new SceneObject(o.name);
+            if (o.parent != null) c.SetParent(Copy(o.parent));
+            c.transform.localPosition = o.transform.localPosition;
+            c.transform.localRotationZ = o.transform.localRotationZ;
+            c.transform.turnedAboutY = o.transform.turnedAboutY;
+            c.transform.localScale = o.transform.localScale;
+            return fresh[o] = c;
+        }
+        foreach (var o in objects)
+        {
+            var c = Copy(o);
+            Assert.Equal(c.transform.localToWorld, o.transform.localToWorld);
+            Assert.Equal(c.transform.position, o.transform.position);
+        }
+    }
 }
