@@ -19,6 +19,8 @@ public abstract class Collider2D : Component
     internal PhysicsWorld? world;
     internal Rigidbody2D? body;
     internal int queryStamp;
+    // the object's layer, kept here so the step and the queries need not read the object
+    internal int objectLayer;
     internal int contactCount;
 
     // where this collider's contacts sit in the tracker's list of the last step (a run of the
@@ -65,6 +67,8 @@ public abstract class Collider2D : Component
     internal override void Deactivated() => world?.Unregister(this);
 
     internal override void Destroyed() => world?.Unregister(this);
+
+    internal override void LayerChanged(int layer) => objectLayer = layer;
 
     /// <summary>World half size and radius of the shape under the given world scale.</summary>
     internal abstract void WorldExtent(float scaleX, float scaleY, out Vector2 half, out float radius);

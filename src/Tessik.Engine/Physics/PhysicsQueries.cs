@@ -82,7 +82,7 @@ internal sealed class PhysicsQueries
 
     private static bool Eligible(PhysicsWorld w, Collider2D c, int layerMask)
         => c.slot >= 0 && c.world == w && (c.body == null || c.body.simulated)
-           && (layerMask & (1 << (c.gameObject.layer & 31))) != 0;
+           && (layerMask & (1 << (c.objectLayer & 31))) != 0;
 
     private static void ShapeNow(Collider2D c, out Vector2 center, out Vector2 half, out float radius)
     {
@@ -268,7 +268,7 @@ internal sealed class PhysicsQueries
             h.run = heldRun;
             h.id = c.id;
             h.live = Eligible(w, c, Physics2D.AllLayers);
-            h.layerBit = 1u << (c.gameObject.layer & 31);
+            h.layerBit = 1u << (c.objectLayer & 31);
             if (h.live) ShapeNow(c, out h.center, out h.half, out h.radius);
         }
         if (!h.live || ((uint)layerMask & h.layerBit) == 0) return;

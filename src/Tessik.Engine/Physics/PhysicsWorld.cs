@@ -220,7 +220,7 @@ public sealed class PhysicsWorld : ISceneSystem
             }
             s.body[k] = bi;
             s.flags[k] = flags;
-            int layer = c.gameObject.layer & 31;
+            int layer = c.objectLayer & 31;
             s.layerBit[k] = 1u << layer;
             s.collideMask[k] = LayerMask.CollisionMask(layer);
 
@@ -246,7 +246,7 @@ public sealed class PhysicsWorld : ISceneSystem
                 var gridded = s.sweptBox[k];
                 if (!s.UpdateSweptBox(k, gridded)) continue;
                 var box = s.sweptBox[k];
-                grid.Set(k, s.collider[k].value.gameObject.layer & 31, true, (s.flags[k] & StepBuffers.Trigger) != 0, box.X, box.Y, box.Z, box.W);
+                grid.Set(k, s.collider[k].value.objectLayer & 31, true, (s.flags[k] & StepBuffers.Trigger) != 0, box.X, box.Y, box.Z, box.W);
                 regrid = true;
             }
         }

@@ -33,4 +33,7 @@ public abstract class Component
     internal virtual void Deactivated() { }
 
     internal virtual void Destroyed() { }
+
+    /// <summary>The object's layer is now this (also told when the component is added).</summary>
+    internal virtual void LayerChanged(int layer) { }
 }

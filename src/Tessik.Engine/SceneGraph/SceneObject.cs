@@ -17,7 +17,18 @@ public sealed class SceneObject
 
     public string name { get; set; }
     public string tag { get; set; } = "Untagged";
-    public int layer { get; set; }
+    private int layerValue;
+
+    public int layer
+    {
+        get => layerValue;
+        set
+        {
+            if (layerValue == value) return;
+            layerValue = value;
+            for (int i = 0; i < components.Count; i++) components[i].LayerChanged(value);
+        }
+    }
     public Transform transform { get; }
     public Scene? scene { get; internal set; }
     public bool isDestroyed { get; internal set; }
@@ -50,6 +61,7 @@ public sealed class SceneObject
     internal void Attach(Component c)
     {
         c.gameObject = this;
+        c.LayerChanged(layerValue);
         components.Add(c);
         if (scene != null && activeHier && !scene.loading) scene.ActivateComponent(c);
     }

@@ -142,4 +142,52 @@ public class QueryTests
             host.Step(1); // the second pass goes through the grid
         }
     }
+    /// <summary>Where an object's layer changes: on a collider already in the world, between steps, or before it joins.</summary>
+    [Theory]
+    [InlineData("in the world, before the step")]
+    [InlineData("in the world, after the step")]
+    [InlineData("before joining")]
+    [InlineData("on the parent of a child shape")]
+    public void Queries_and_contacts_follow_an_objects_layer_when_it_changes(string when)
+    {
+        var host = Start();
+        var lines = new List<string>();
+        LayerMask.IgnoreLayerCollision(0, hiddenLayer);
+        var zone = Circle("zone", Vector2.Zero, 1f, trigger: true);
+        Log(zone, lines);
+        SceneObject ball;
+        if (when == "on the parent of a child shape")
+        {
+            ball = SceneObject.Create("ball");
+            var shape = Circle("shape", new Vector2(0.5f, 0), 0.3f);
+            shape.SetParent(ball);
+            // the layer is the shape's own object's, so the parent's change moves nothing
+            Body(ball, RigidbodyType2D.Kinematic);
+            host.Step(1);
+            ball.layer = hiddenLayer;
+            host.Step(1);
+            Assert.Equal(["1 zone enter shape", "2 zone stay shape"], lines);
+            Assert.Equal(["zone", "shape"], Overlap(Vector2.Zero, 1, 1));
+            return;
+        }
+        if (when == "before joining")
+        {
+            // the layer is set before the collider is added
+            ball = SceneObject.Create("ball");
+            ball.layer = hiddenLayer;
+            ball.transform.position = new Vector3(0.5f, 0, 0);
+            ball.AddComponent<CircleCollider2D>().radius = 0.3f;
+        }
+        else ball = Circle("ball", new Vector2(0.5f, 0), 0.3f);
+        Body(ball, RigidbodyType2D.Kinematic);
+        if (when == "in the world, after the step") host.Step(1);
+        ball.layer = hiddenLayer;
+        host.Step(1);
+
+        Assert.Equal(["zone"], Overlap(Vector2.Zero, 1, 1));
+        Assert.Equal(["ball"], Overlap(Vector2.Zero, 1, 1 << hiddenLayer));
+        Assert.Equal("ball", Physics2D.Raycast(new Vector2(3, 0), -Vector2.UnitX, 5, 1 << hiddenLayer).collider?.name);
+        // on a layer that ignores the zone's, a contact that began before ends
+        Assert.Equal(when == "in the world, after the step" ? ["1 zone enter ball", "2 zone exit ball"] : [], lines);
+    }
 }
