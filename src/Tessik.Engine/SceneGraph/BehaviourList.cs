@@ -38,15 +38,25 @@ internal sealed class BehaviourList
         holes++;
     }
 
-    /// <summary>Room for this many without growing.</summary>
+    /// <summary>Room for this many without growing, with the holes <see cref="Compact"/> may leave.</summary>
     public void Reserve(int capacity)
     {
+        capacity += capacity / 4 + MinRoom;
         if (items.Length < capacity) Array.Resize(ref items, capacity);
     }
 
+    private const int MinRoom = 64;
+
+    /// <summary>
+    /// Squeezes the holes out once they make an eighth of the list or room runs short. A squeeze
+    /// rewrites the slot of everything after the first hole, so squeezing after every pass with
+    /// a removal would cost a walk over the whole crowd each frame one of it leaves; the order of
+    /// what remains is the same either way.
+    /// </summary>
     public void Compact()
     {
         if (holes == 0) return;
+        if (holes * 8 < Count && items.Length - Count > Count / 8 + MinRoom) return;
         // what stands before the first hole keeps its place
         int w = firstHole;
         for (int r = firstHole; r < Count; r++)
