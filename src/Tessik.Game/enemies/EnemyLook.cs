@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessik.Engine.Rendering;
+using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
@@ -22,6 +23,9 @@ public class EnemyLook : Behaviour
 
     private SpriteRenderer? picture;
     private healthBar? bar;
+    // the bar's text and its transform, read every frame for the whole crowd, without going through the bar
+    private Text? text;
+    private Transform? textTransform;
     private Sprite? ownSprite;
     private Sprite? flashSprite;
     private float flashLeft;
@@ -34,7 +38,10 @@ public class EnemyLook : Behaviour
     public static IReadOnlyList<EnemyLook> onField => live;
 
     /// <summary>The enemy's health text.</summary>
-    public Text? healthText => bar?.hpText;
+    public Text? healthText => text;
+
+    /// <summary>The transform of <see cref="healthText"/>.</summary>
+    public Transform? healthTextTransform => textTransform;
 
     // a counter hashed into offsets: the game's own random sequence, which replays depend on, stays untouched
     private static uint spawnCount;
@@ -49,6 +56,8 @@ public class EnemyLook : Behaviour
     {
         picture = gameObject.GetChild(0).GetComponent<SpriteRenderer>();
         bar = gameObject.GetChild(1).GetComponent<healthBar>();
+        text = bar?.hpText;
+        textTransform = text?.transform;
     }
 
     public override void OnEnable()

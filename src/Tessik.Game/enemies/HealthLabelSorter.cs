@@ -56,12 +56,13 @@ public class HealthLabelSorter : Behaviour
         int n = 0;
         for (int i = 0; i < field.Count; i++)
         {
-            var text = field[i].healthText;
+            var look = field[i];
+            var text = look.healthText;
             if (text == null) continue;
             if (n == texts.Length) Grow();
-            texts[n++] = text;
+            texts[n] = text;
+            holders[n++] = look.healthTextTransform!;
         }
-        for (int k = 0; k < n; k++) holders[k] = texts[k].transform;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (int k = 0; k < n; k++)
         {
