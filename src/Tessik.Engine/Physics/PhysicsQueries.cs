@@ -24,10 +24,21 @@ internal sealed class PhysicsQueries
     }
 
     private HeldShape[] held = new HeldShape[64];
+    // the live shapes of each grid bucket a run's rays reached, copied side by side in the grid's
+    // order the first time, so the next rays through the bucket read them in one sweep
+    private struct HeldEntry
+    {
+        public Vector2 center, half;
+        public float radius;
+        public int id, k;
+        public uint layerBit;
+    }
+
+    private HeldEntry[] heldEntries = new HeldEntry[256];
+    private int heldEntryCount;
+    private int[] bucketRun = new int[64], bucketFrom = new int[64], bucketTo = new int[64];
     // the same for the late joiners, by their place in the world's list, which only grows between steps
     private HeldShape[] heldLate = new HeldShape[64];
-    // the ray that last met each grid entry, for the held path, which leaves the colliders' own marks alone
-    private int[] heldVisit = new int[64];
     private bool holding;
     private int heldRun, heldStep = -1;
 
@@ -37,7 +48,6 @@ internal sealed class PhysicsQueries
         if (held.Length < colliders)
         {
             Array.Resize(ref held, colliders);
-            Array.Resize(ref heldVisit, colliders);
             Array.Resize(ref heldLate, colliders);
         }
         if (found.Length >= colliders) return;
@@ -57,7 +67,6 @@ internal sealed class PhysicsQueries
         var refs = w.buffers.collider;
         for (int i = 0; i < w.buffers.colliderCount; i++) refs[i].value.queryStamp = 0;
         for (int i = 0; i < w.lateCount; i++) w.late[i].queryStamp = 0;
-        Array.Clear(heldVisit);
         stamp = 1;
         return stamp;
     }
@@ -71,10 +80,26 @@ internal sealed class PhysicsQueries
 
     public void EndHolding() => holding = false;
 
+    /// <summary>Room for a run over the whole grid as it is laid out.</summary>
+    internal void ReserveGrid(SpatialGrid g)
+    {
+        int buckets = g.bucketStart.Length;
+        if (bucketRun.Length < buckets)
+        {
+            bucketRun = new int[buckets];
+            bucketFrom = new int[buckets];
+            bucketTo = new int[buckets];
+        }
+        if (heldEntries.Length < g.items.Length) heldEntries = new HeldEntry[g.items.Length];
+    }
+
     private void NextRun(PhysicsWorld w)
     {
         heldStep = w.stepCount;
+        heldEntryCount = 0;
+        ReserveGrid(w.grid);
         if (++heldRun != int.MaxValue) return;
+        Array.Clear(bucketRun);
         Array.Clear(held);
         Array.Clear(heldLate);
         heldRun = 1;
@@ -194,11 +219,16 @@ internal sealed class PhysicsQueries
             {
                 float b0 = ob + ub * t0, b1 = ob + ub * t1;
                 int r0 = Column(g, !alongX, MathF.Min(b0, b1) - m), r1 = Column(g, !alongX, MathF.Max(b0, b1) + m);
-                var cells = alongX ? g.Block(c, r0, c, r1, groups) : g.Block(r0, c, r1, c, groups);
                 if (holding)
-                    while (cells.MoveNext()) TestHeld(w, cells.Current, refs, mark, origin, u, distance, layerMask);
+                {
+                    if (alongX) WalkHeld(w, c, r0, c, r1, groups, origin, u, distance, layerMask);
+                    else WalkHeld(w, r0, c, r1, c, groups, origin, u, distance, layerMask);
+                }
                 else
+                {
+                    var cells = alongX ? g.Block(c, r0, c, r1, groups) : g.Block(r0, c, r1, c, groups);
                     while (cells.MoveNext()) TestRay(w, refs[cells.Current].value, mark, origin, u, distance, layerMask);
+                }
             }
             if (c == last) break;
         }
@@ -251,40 +281,88 @@ internal sealed class PhysicsQueries
     }
 
     /// <summary>
-    /// <see cref="TestRay"/> for grid entry k, from what the run read of it. A collider met both
-    /// in the grid and among the late joiners is tested in each, which cannot change the best hit.
+    /// <see cref="TestRay"/> for the entries of the given groups in the cells x0..x1 × y0..y1, in
+    /// the order the grid's cursor gives, from what the run read of them. An entry listed in
+    /// several cells is tested in each, and one both in the grid and among the late joiners in
+    /// both: testing a collider again cannot change the best hit.
     /// </summary>
-    private void TestHeld(PhysicsWorld w, int k, Ref<Collider2D>[] refs, int mark, Vector2 origin, Vector2 u, float distance, int layerMask)
+    private void WalkHeld(PhysicsWorld w, int x0, int y0, int x1, int y1, ulong groups, Vector2 origin, Vector2 u, float distance, int layerMask)
     {
-        if (heldVisit[k] == mark) return;
-        heldVisit[k] = mark;
-        TestHeld(w, ref held[k], refs[k].value, origin, u, distance, layerMask);
+        var g = w.grid;
+        if (groups == 0) return;
+        x0 = Math.Max(x0, g.usedX) - g.usedX;
+        y0 = Math.Max(y0, g.usedY) - g.usedY;
+        x1 = Math.Min(x1, g.usedX + g.usedCols - 1) - g.usedX;
+        y1 = Math.Min(y1, g.usedY + g.usedRows - 1) - g.usedY;
+        int groupCount = g.groupCount;
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+                for (ulong pending = groups; pending != 0; pending &= pending - 1)
+                {
+                    int b = (y * g.usedCols + x) * groupCount + BitOperations.TrailingZeroCount(pending);
+                    if (bucketRun[b] != heldRun) HoldBucket(w, b);
+                    var entries = heldEntries;
+                    for (int i = bucketFrom[b], end = bucketTo[b]; i < end; i++)
+                    {
+                        ref var e = ref entries[i];
+                        if (((uint)layerMask & e.layerBit) == 0) continue;
+                        TestShape(w.buffers.collider[e.k].value, e.id, e.center, e.half, e.radius, origin, u, distance);
+                    }
+                }
+    }
+
+    /// <summary>Copies the live shapes of grid bucket b, in the grid's order, for the rest of the run.</summary>
+    private void HoldBucket(PhysicsWorld w, int b)
+    {
+        var g = w.grid;
+        var refs = w.buffers.collider;
+        int from = g.bucketStart[b], to = g.bucketStart[b + 1];
+        if (heldEntries.Length < heldEntryCount + (to - from)) Array.Resize(ref heldEntries, Math.Max(heldEntryCount + to - from, heldEntries.Length * 2));
+        bucketRun[b] = heldRun;
+        bucketFrom[b] = heldEntryCount;
+        for (int i = from; i < to; i++)
+        {
+            int k = g.items[i];
+            ref var h = ref held[k];
+            Hold(w, ref h, refs[k].value);
+            if (!h.live) continue;
+            heldEntries[heldEntryCount++] = new HeldEntry { center = h.center, half = h.half, radius = h.radius, id = h.id, k = k, layerBit = h.layerBit };
+        }
+        bucketTo[b] = heldEntryCount;
+    }
+
+    private void Hold(PhysicsWorld w, ref HeldShape h, Collider2D c)
+    {
+        if (h.run == heldRun) return;
+        h.run = heldRun;
+        h.id = c.id;
+        h.live = Eligible(w, c, Physics2D.AllLayers);
+        h.layerBit = 1u << (c.objectLayer & 31);
+        if (h.live) ShapeNow(c, out h.center, out h.half, out h.radius);
     }
 
     private void TestHeld(PhysicsWorld w, ref HeldShape h, Collider2D c, Vector2 origin, Vector2 u, float distance, int layerMask)
     {
-        if (h.run != heldRun)
-        {
-            h.run = heldRun;
-            h.id = c.id;
-            h.live = Eligible(w, c, Physics2D.AllLayers);
-            h.layerBit = 1u << (c.objectLayer & 31);
-            if (h.live) ShapeNow(c, out h.center, out h.half, out h.radius);
-        }
+        Hold(w, ref h, c);
         if (!h.live || ((uint)layerMask & h.layerBit) == 0) return;
-        Vector2 p = origin - h.center;
+        TestShape(c, h.id, h.center, h.half, h.radius, origin, u, distance);
+    }
+
+    private void TestShape(Collider2D c, int id, Vector2 center, Vector2 half, float radius, Vector2 origin, Vector2 u, float distance)
+    {
+        Vector2 p = origin - center;
         float t;
         Vector2 n;
-        if (ShapeMath.Inside(p, h.half, h.radius))
+        if (ShapeMath.Inside(p, half, radius))
         {
             t = 0;
             n = -u;
         }
         else
         {
-            t = Sweep.Enter(p, u, h.half, h.radius, MathF.Min(distance, bestDistance), out n);
+            t = Sweep.Enter(p, u, half, radius, MathF.Min(distance, bestDistance), out n);
             if (t < 0) return;
         }
-        Keep(c, h.id, t, n);
+        Keep(c, id, t, n);
     }
 }

@@ -73,6 +73,7 @@ public sealed class PhysicsWorld : ISceneSystem
         grid.Reserve(c);
         tracker.Reserve(c * Math.Max(1, pairsPerCollider));
         queries.Reserve(c);
+        queries.ReserveGrid(grid);
     }
 
     private static void Count(SceneObject o, ref int colliders, ref int bodies)

@@ -12,7 +12,8 @@ public class RayBatchTests
     /// <summary>
     /// A crowd like the game's: bodies carrying a child shape, shapes stacked on one spot (ties go
     /// by id), a hidden layer, a body switched off, and after the step a collider nudged within
-    /// the margin, one nudged past it, a late joiner, one that left and one that left and came back.
+    /// the margin, one nudged past it, a late joiner, one that left, one that left and came back
+    /// and two that changed layer.
     /// </summary>
     private static void BuildCrowd(int seed)
     {
@@ -42,6 +43,9 @@ public class RayBatchTests
         SceneObject.Find("b4")!.transform.position += new Vector3(3f, 1f, 0);
         Circle("late", new Vector2(-2, 0.5f), 0.5f);
         SceneObject.Find("c3")!.SetActive(false);
+        // the grid still files these under their old layers
+        SceneObject.Find("b7")!.layer = hiddenLayer;
+        SceneObject.Find("c15")!.layer = 1;
         var back = SceneObject.Find("c6")!;
         back.SetActive(false);
         back.SetActive(true);
