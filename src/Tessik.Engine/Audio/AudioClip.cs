@@ -11,7 +11,12 @@ public sealed class AudioClip
     public int sampleRate { get; }
 
     /// <summary>At most this many voices of the clip sound at once; more requests are dropped.</summary>
-    public int maxVoices { get; init; } = defaultMaxVoices;
+    public int maxVoices
+    {
+        get => voiceEnds.Length;
+        // the voices' room is made with the clip, so its first play in a fight allocates nothing
+        init => voiceEnds = new double[Math.Max(0, value)];
+    }
 
     /// <summary>Seconds that must pass between two starts, so one frame never stacks copies.</summary>
     public float minInterval { get; init; } = defaultMinInterval;
@@ -20,7 +25,7 @@ public sealed class AudioClip
     public object? backendHandle { get; set; }
 
     internal int requests;
-    private double[]? voiceEnds;
+    private double[] voiceEnds = new double[defaultMaxVoices];
     private double lastStart = double.NegativeInfinity;
 
     public AudioClip(string name, short[] samples, int sampleRate = 22050)
@@ -36,7 +41,6 @@ public sealed class AudioClip
     internal bool TakeVoice(double now)
     {
         if (maxVoices <= 0) return false;
-        voiceEnds ??= new double[maxVoices];
         if (now < lastStart)
         {
             // the clock was reset (a new headless run): what played before has ended

@@ -37,6 +37,28 @@ public class VoiceLimitTests : IDisposable
     private static AudioClip Clip(string name, float seconds, int voices = 3, float gap = 0.05f) =>
         new(name, new short[(int)(seconds * 22050)]) { maxVoices = voices, minInterval = gap };
 
+    private sealed class QuietDevice : IAudioDevice
+    {
+        public int played;
+
+        public void Play(AudioClip clip, float volume) => played++;
+        public void PlayMusic(AudioClip? clip, float volume) { }
+        public void SetMusicVolume(float volume) { }
+    }
+
+    [Fact]
+    public void A_clips_first_plays_allocate_nothing_and_fill_exactly_its_voices()
+    {
+        var quiet = new QuietDevice();
+        AudioSystem.device = quiet;
+        AudioClip[] clips = [Clip("one", 1f, voices: 1, gap: 0), Clip("five", 1f, voices: 5, gap: 0), new("plain", new short[22050]) { minInterval = 0 }];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var c in clips)
+            for (int i = 0; i < 8; i++) AudioSystem.PlayEffect(c);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1 + 5 + AudioClip.defaultMaxVoices, quiet.played);
+    }
+
     [Fact]
     public void A_crowd_in_one_frame_starts_one_voice_and_a_steady_stream_never_exceeds_the_limit()
     {
