@@ -82,18 +82,41 @@ public class PlayerMovement : Behaviour
     /// Key cycling goes through the weapons the hero owns only, so Q and E never bring out a weapon
     /// that has no record. Called at scene start and whenever a weapon is obtained.
     /// </summary>
+    private static bool Owns(List<Weapon> owned, string name)
+    {
+        for (int i = 0; i < owned.Count; i++)
+            if (owned[i] is { } w && w.name == name) return true;
+        return false;
+    }
+
     public void RefreshOwnedGuns()
     {
         var owned = GameSession.current.heroModel.weaponArray;
-        var list = new List<SceneObject>();
+        if (owned == null) return;
+        // a switch among the same guns keeps the list it has, so equipping allocates nothing
+        int count = 0;
+        bool same = true;
         for (int i = 0; i < 7 && i < gameObject.childCount; i++)
         {
             var child = gameObject.GetChild(i);
-            if (owned != null && owned.Exists(w => w.name == child.name)) list.Add(child);
+            if (!Owns(owned, child.name)) continue;
+            same &= count < guns.Length && guns[count] == child;
+            count++;
         }
-        if (list.Count == 0) return;
-        guns = list.ToArray();
-        int active = Array.FindIndex(guns, g => g.activeSelf);
+        if (count == 0) return;
+        if (!same || count != guns.Length)
+        {
+            guns = new SceneObject[count];
+            count = 0;
+            for (int i = 0; i < 7 && i < gameObject.childCount; i++)
+            {
+                var child = gameObject.GetChild(i);
+                if (Owns(owned, child.name)) guns[count++] = child;
+            }
+        }
+        int active = -1;
+        for (int i = 0; i < guns.Length && active < 0; i++)
+            if (guns[i].activeSelf) active = i;
         gunNum = active >= 0 ? active : 0;
     }
 }
