@@ -28,6 +28,8 @@ public sealed class RecordStore
     private readonly ArrayBufferWriter<byte> buffer = new(2048);
     private readonly Utf8JsonWriter writer;
     private readonly string sparePath;
+    // a known source's record, made up front and filed when it first deals damage in play
+    private readonly SourceRecord?[] unfiled;
 
     /// <param name="knownSources">The names the run's tallies use (the weapons, the pets, the aura); always kept.</param>
     public RecordStore(DataFolder folder, IReadOnlyList<string> knownSources)
@@ -40,6 +42,8 @@ public sealed class RecordStore
         writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = SaveStore.Encoder, Indented = true });
         records = ReadOrMoveAside(out string? problem);
         repairs = Repair(records, known);
+        unfiled = new SourceRecord?[known.Count];
+        for (int i = 0; i < unfiled.Length; i++) unfiled[i] = new SourceRecord();
         if (problem != null) StopKeeping(problem);
     }
 
@@ -99,14 +103,17 @@ public sealed class RecordStore
     {
         var map = records.byWeapon!;
         if (map.TryGetValue(name, out var s)) return s;
-        if (!Allowed(name) || (!IsKnown(name) && map.Count - KnownIn(map) >= ExtraSources)) return null;
-        return map[name] = new SourceRecord();
+        int k = KnownIndex(name);
+        if (!Allowed(name) || (k < 0 && map.Count - KnownIn(map) >= ExtraSources)) return null;
+        var made = k >= 0 ? unfiled[k] : null;
+        if (made != null) unfiled[k] = null;
+        return map[name] = made ?? new SourceRecord();
     }
 
-    private bool IsKnown(string name)
+    private int KnownIndex(string name)
     {
-        for (int i = 0; i < known.Count; i++) if (known[i] == name) return true;
-        return false;
+        for (int i = 0; i < known.Count; i++) if (known[i] == name) return i;
+        return -1;
     }
 
     private int KnownIn(Dictionary<string, SourceRecord> map)

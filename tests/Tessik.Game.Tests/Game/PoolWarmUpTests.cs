@@ -52,15 +52,13 @@ public class PoolWarmUpTests
     {
         using var world = Stress(out var director);
         world.host.RunSeconds(10); // the crowd closes in, as the bench's warm-up
-        // a player who has used every weapon before: their records are there (a record's first
-        // entry is made once in a player's life)
-        foreach (var name in DamageSources.Names) GameServices.Records.Source(name);
-        // each weapon's first turn too: its first shots, hits and kills grow nothing
+        // each weapon's first turn too, in a fresh data folder: equipping it, its first shots,
+        // hits and kills and its first damage on record grow nothing
         var byTurn = new long[StressSetup.Weapons.Length];
         for (int i = 0; i < StressSetup.Weapons.Length; i++)
         {
-            director.Equip(i);
             long start = GC.GetAllocatedBytesForCurrentThread();
+            director.Equip(i);
             world.host.RunSeconds(3);
             byTurn[i] = GC.GetAllocatedBytesForCurrentThread() - start;
         }
