@@ -51,6 +51,12 @@ public sealed class Text : Graphic
         charCount = chars.Length;
     }
 
+    /// <summary>Makes the buffer <see cref="SetText"/> copies into hold this many chars, so the first figure set in play allocates nothing.</summary>
+    public void ReserveChars(int count)
+    {
+        if (chars.Length < count) Array.Resize(ref chars, count);
+    }
+
     /// <summary>What is drawn, without making a string of it.</summary>
     public ReadOnlyMemory<char> content => charCount >= 0 ? chars.AsMemory(0, charCount) : value.AsMemory();
 }

@@ -165,13 +165,8 @@ public class healthBar : Behaviour
         if (hpText == null || (current == shownHp && maximum == shownMax && !hpText.content.IsEmpty)) return;
         shownHp = current;
         shownMax = maximum;
-        // the hero's figures seldom come back, so they are written into the text's own buffer; the
-        // crowd's repeat from enemy to enemy and share their strings
-        if (hero)
-        {
-            Span<char> buf = stackalloc char[64];
-            hpText.SetText(buf[..NumberText.Ratio(buf, current, maximum)]);
-        }
-        else hpText.text = NumberText.Ratio(current, maximum);
+        // written into the text's own buffer, so a figure never seen before costs no string
+        Span<char> buf = stackalloc char[64];
+        hpText.SetText(buf[..NumberText.Ratio(buf, current, maximum)]);
     }
 }

@@ -67,6 +67,8 @@ public sealed class DamageNumbers : Behaviour, IHitWatcher
             t.outline = true;
             t.wrap = false;
             t.enabled = false;
+            // every total is written into the text's own room: a value never seen before costs no string
+            t.ReserveChars(NumberText.DamageChars);
             // over the enemies, their bars and labels and the world's captions; under the hero
             t.sortingOrder = 115;
             o.SetParent(gameObject);
@@ -201,7 +203,8 @@ public sealed class DamageNumbers : Behaviour, IHitWatcher
         t.transform.position = at;
         if (s.dirty)
         {
-            t.text = NumberText.Damage(s.total);
+            Span<char> buf = stackalloc char[NumberText.DamageChars];
+            t.SetText(buf[..NumberText.Damage(buf, s.total)]);
             s.dirty = false;
         }
         var c = TintOf(s.source);

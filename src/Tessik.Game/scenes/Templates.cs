@@ -88,6 +88,7 @@ public static class Templates
         text.outline = true;
         text.wrap = false;
         text.sortingOrder = 102;
+        text.ReserveChars(NumberText.RatioChars);
         textObj.SetParent(bar);
         var hb = bar.AddComponent<healthBar>();
         hb.hpImage = fill;

@@ -33,6 +33,9 @@ public static class NumberText
         return SharedText.Of(buf[..Ratio(buf, a, b)]);
     }
 
+    /// <summary>The longest "a/b" of two floats: each takes 13 chars at most ("-3.402823E+38").</summary>
+    public const int RatioChars = 27;
+
     /// <summary>"a/b" as <see cref="Ratio(float, float)"/> writes it, into a buffer of at least 64 chars; returns its length.</summary>
     public static int Ratio(Span<char> into, float a, float b)
     {
@@ -64,13 +67,21 @@ public static class NumberText
     /// </summary>
     public static string Damage(float value)
     {
-        // the largest float written out whole takes 39 digits
-        Span<char> buf = stackalloc char[48];
+        Span<char> buf = stackalloc char[DamageChars];
+        return SharedText.Of(buf[..Damage(buf, value)]);
+    }
+
+    /// <summary>The largest float written out whole takes 39 digits; a damage number fits in this many chars.</summary>
+    public const int DamageChars = 48;
+
+    /// <summary>A hit as <see cref="Damage(float)"/> writes it, into a buffer of at least <see cref="DamageChars"/> chars; returns its length.</summary>
+    public static int Damage(Span<char> into, float value)
+    {
         value = Finite(value);
         int n;
-        if (MathF.Abs(value) < 100) RoundTenths(value).TryFormat(buf, out n, "G7", Invariant);
-        else RoundWhole(value).TryFormat(buf, out n, "F0", Invariant);
-        return SharedText.Of(buf[..n]);
+        if (MathF.Abs(value) < 100) RoundTenths(value).TryFormat(into, out n, "G7", Invariant);
+        else RoundWhole(value).TryFormat(into, out n, "F0", Invariant);
+        return n;
     }
 
     /// <summary>Rounds to d decimals: widened to double, halves to even, narrowed back.</summary>

@@ -187,6 +187,22 @@ public class DamageNumberTests
                 Assert.False(Overlap(Shrunk(Box(shown[i])), Shrunk(Box(shown[j]))), $"{shown[i].text} at {Box(shown[i])} and {shown[j].text} at {Box(shown[j])}");
     }
 
+    [Fact]
+    public void Totals_never_shown_before_are_written_without_allocating()
+    {
+        using var w = World();
+        var numbers = Numbers;
+        var spots = new SceneObject[5];
+        for (int i = 0; i < spots.Length; i++) spots[i] = Spot(NumberAt(300 + 180 * i, 400));
+        // the first number and the first hit added into one
+        numbers.Hit(spots[0], 1, HitSource.Weapon);
+        numbers.Hit(spots[0], 1, HitSource.Weapon);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < spots.Length; i++) numbers.Hit(spots[i], 98765.4f + i * 1111, HitSource.Pet);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["1", "100987", "102098", "103209", "99876"], ShownTexts());
+    }
+
     [Theory]
     [InlineData(640, 30, false)]    // under the top counters
     [InlineData(1230, 400, false)]  // under the weapon column
