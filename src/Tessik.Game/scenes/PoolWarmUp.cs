@@ -26,7 +26,7 @@ public static class PoolWarmUp
         (WeaponTemplates.Bullet, 24),
         (WeaponTemplates.Shell, 120),
         (WeaponTemplates.FireworkBullet, 390),
-        (WeaponTemplates.Rocket, 190),
+        (WeaponTemplates.Rocket, 250),
         (WeaponTemplates.RocketBlast, 370),
         (WeaponTemplates.Bolt, 320),
         (WeaponTemplates.BouncingShot, 420),
