@@ -35,6 +35,7 @@ public sealed class RenderListDrawer : IDisposable
         batch = new SpriteBatch(device, BatchRoom);
         atlas = new SpriteAtlas(device);
         shapes = new ShapeTextures(atlas);
+        shapes.Prepare(outlineWidth);
         white = atlas.white.texture;
         whiteTexel = atlas.white.source;
         text = new TextDrawer();

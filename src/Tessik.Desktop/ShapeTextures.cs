@@ -12,10 +12,26 @@ public sealed class ShapeTextures : IDisposable
     private const int samples = 4;
 
     private readonly SpriteAtlas atlas;
-    private readonly Dictionary<int, AtlasEntry> corners = new();
-    private readonly Dictionary<(int radius, int thickness), AtlasEntry> rings = new();
+    /// <summary>
+    /// Radii made up front: the panels', bars' and rings' own, and every smaller one a shrinking
+    /// fill or a narrow widget passes through, so drawing them makes no texture in play.
+    /// </summary>
+    public const int preparedRadius = 32;
+
+    private readonly Dictionary<int, AtlasEntry> corners = new(preparedRadius);
+    private readonly Dictionary<(int radius, int thickness), AtlasEntry> rings = new(preparedRadius);
 
     public ShapeTextures(SpriteAtlas atlas) => this.atlas = atlas;
+
+    /// <summary>Makes the discs up to <see cref="preparedRadius"/>, and the rings of that width that are wider than it.</summary>
+    public void Prepare(int ringWidth)
+    {
+        for (int r = 1; r <= preparedRadius; r++)
+        {
+            Corner(r);
+            if (r > ringWidth) Ring(r, ringWidth);
+        }
+    }
 
     /// <summary>Top-left quarter of a disc of this radius; the other corners are drawn flipped.</summary>
     public AtlasEntry Corner(int radius)
