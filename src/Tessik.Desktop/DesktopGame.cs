@@ -83,6 +83,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
         target = new RenderTarget2D(GraphicsDevice, Letterbox.canvasWidth, Letterbox.canvasHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
         drawer = new RenderListDrawer(GraphicsDevice);
+        // the weapons' names come up at the readout's size on a switch
+        drawer.text.WarmWith(Tessik.Game.Weapons.DamageSources.Names);
         // placed now, while nothing is drawn: a texture upload in play waits for the rasteriser to
         // finish the frames in flight (1 to 5 ms each with llvmpipe), the first wheel volley brings 13
         drawer.Preload(Tessik.Game.Art.GameArt.all);

@@ -32,6 +32,11 @@ public sealed class TextDrawer : IDisposable
     private readonly Dictionary<int, SpriteFontBase> bySize = new();
     private readonly Dictionary<LayoutKey, TextLayout> layouts = new(maxCachedLayouts + 1);
     private readonly Stack<TextLayout> spare = new(maxCachedLayouts);
+    // layouts that grew past a reserved one (long or several lines), kept for texts like them
+    private readonly Stack<TextLayout> roomy = new(maxCachedLayouts);
+    private readonly List<string> warmTexts = [Figures];
+    private GlyphRun? warmRun;
+    private GraphicsDevice? device;
     private readonly TextLayouter layouter = new();
     private readonly StringBuilder part = new();
     private int frame;
@@ -68,7 +73,14 @@ public sealed class TextDrawer : IDisposable
     /// </summary>
     public void Reserve(GraphicsDevice device)
     {
-        for (int i = spare.Count + layouts.Count; i < maxCachedLayouts; i++)
+        this.device = device;
+        for (int i = roomy.Count; i < RoomyLayouts; i++)
+        {
+            var layout = new TextLayout();
+            layout.Reserve(device, RoomyChars, RoomyLines);
+            roomy.Push(layout);
+        }
+        for (int i = spare.Count + roomy.Count + layouts.Count; i < maxCachedLayouts; i++)
         {
             var layout = new TextLayout();
             layout.Reserve(device, ReservedChars);
@@ -78,13 +90,66 @@ public sealed class TextDrawer : IDisposable
 
     /// <summary>Chars a reserved layout holds: a bar's "a/b" figures or a short label.</summary>
     private const int ReservedChars = 24;
+    /// <summary>A few layouts for the longer texts of play (a portal's caption over two lines, a toast).</summary>
+    private const int RoomyLayouts = 8, RoomyChars = 64, RoomyLines = 3;
 
     public SpriteFontBase? Font(float size)
     {
         if (fonts == null) return null;
         int px = SizeKey(size);
-        if (!bySize.TryGetValue(px, out var f)) bySize[px] = f = fonts.GetFont(px);
+        if (!bySize.TryGetValue(px, out var f))
+        {
+            bySize[px] = f = fonts.GetFont(px);
+            Warm(f);
+        }
         return f;
+    }
+
+    /// <summary>
+    /// Texts whose glyphs are wanted at every size as soon as the size is first used (names that
+    /// come up in play, such as a weapon's on switching), besides the figures.
+    /// </summary>
+    public void WarmWith(IEnumerable<string> texts)
+    {
+        foreach (var t in texts)
+            if (!string.IsNullOrEmpty(t)) warmTexts.Add(t);
+    }
+
+    /// <summary>
+    /// Every digit next to every digit and sign: a figure that changes in play meets glyphs and
+    /// kerning pairs the font has already made and stored, at the size it is shown in.
+    /// </summary>
+    private static readonly string Figures = BuildFigures();
+
+    private static string BuildFigures()
+    {
+        const string signs = "/:.-+%s";
+        var b = new StringBuilder();
+        for (char a = '0'; a <= '9'; a++)
+        for (char c = '0'; c <= '9'; c++) b.Append(a).Append(c);
+        foreach (char s in signs)
+        for (char d = '0'; d <= '9'; d++) b.Append(d).Append(s).Append(d);
+        return b.ToString();
+    }
+
+    // measured, drawn plain and drawn with either stroke the drawer uses, as the layout and the recording do
+    private void Warm(SpriteFontBase font)
+    {
+        if (device != null) warmRun ??= new GlyphRun(device, 512);
+        foreach (var t in warmTexts)
+        {
+            part.Clear().Append(t);
+            font.MeasureString(part);
+            if (warmRun == null) continue;
+            warmRun.Clear();
+            font.DrawText(warmRun, part, Vector2.Zero, XnaColor.White);
+            for (int stroke = 1; stroke <= 2; stroke++)
+            {
+                warmRun.Clear();
+                font.DrawText(warmRun, part, Vector2.Zero, XnaColor.White, effect: FontSystemEffect.Stroked, effectAmount: stroke);
+            }
+        }
+        warmRun?.Clear();
     }
 
     private int SizeKey(float emPixels) => Math.Clamp((int)MathF.Round(emPixels * sizePerEm), 4, 320);
@@ -101,7 +166,10 @@ public sealed class TextDrawer : IDisposable
             return layout;
         }
         if (layouts.Count >= maxCachedLayouts) Evict();
-        layout = spare.Count > 0 ? spare.Pop() : new TextLayout();
+        // a long or many-lined text takes a layout that has held one before, so it grows nothing the second time
+        var first = Roomy(text.Span) ? roomy : spare;
+        var second = first == roomy ? spare : roomy;
+        layout = first.Count > 0 ? first.Pop() : second.Count > 0 ? second.Pop() : new TextLayout();
         layout.lastUsed = frame;
         layout.SetText(text.Span, asciiAsFullwidth);
         layouter.Layout(font, layout.text, key.wrapWidth, layout);
@@ -130,7 +198,7 @@ public sealed class TextDrawer : IDisposable
             {
                 if (layout.lastUsed >= keepFrom) continue;
                 layouts.Remove(key);
-                spare.Push(layout);
+                (layout.roomy ? roomy : spare).Push(layout);
             }
         }
     }
@@ -238,6 +306,8 @@ public sealed class TextDrawer : IDisposable
         var pos = new Vector2(MathF.Round(x) + 1, MathF.Round(top + li * h + h * 0.1f));
         batch.Draw(white, pos, whiteTexel, color, 0, Vector2.Zero, new Vector2(2, MathF.Round(h * 0.8f)), SpriteEffects.None, 0);
     }
+
+    private static bool Roomy(ReadOnlySpan<char> text) => text.Length > ReservedChars || text.Contains('\n');
 
     public void Dispose() => fonts?.Dispose();
 }

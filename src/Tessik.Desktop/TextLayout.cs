@@ -27,6 +27,10 @@ public sealed class TextLayout
     /// <summary>Recorded glyphs per line, plain and stroked; the stroke they were recorded with, or −1.</summary>
     internal readonly List<GlyphRun> plainRuns = new(), strokedRuns = new();
     internal bool plainRecorded;
+    private int reserved;
+
+    /// <summary>True once the layout has held more than a reserved one has room for: a longer text or more lines.</summary>
+    internal bool roomy => source.Length > reserved || plainRuns.Count > 1 || strokedRuns.Count > 1;
     internal int strokeRecorded = -1;
     /// <summary>The drawer's frame this layout was last asked for in.</summary>
     internal int lastUsed;
@@ -47,13 +51,15 @@ public sealed class TextLayout
             drawn[i] = text[i] > ' ' && text[i] < '\x7F' ? (char)(text[i] - 0x21 + 0xFF01) : text[i];
     }
 
-    /// <summary>Room for a text of this many chars on one line, plain and outlined, so its first layout allocates nothing.</summary>
-    internal void Reserve(GraphicsDevice device, int chars)
+    /// <summary>Room for a text of this many chars over this many lines, plain and outlined, so its first layout allocates nothing.</summary>
+    internal void Reserve(GraphicsDevice device, int chars, int lineCount = 1)
     {
+        reserved = Math.Max(reserved, chars);
         if (source.Length < chars) source = drawn = new char[chars];
-        lines.Capacity = Math.Max(lines.Capacity, 2);
-        if (plainRuns.Count == 0) plainRuns.Add(new GlyphRun(device, chars));
-        if (strokedRuns.Count == 0) strokedRuns.Add(new GlyphRun(device, chars));
+        lines.Capacity = Math.Max(lines.Capacity, Math.Max(2, lineCount));
+        int perLine = (chars + lineCount - 1) / lineCount;
+        while (plainRuns.Count < lineCount) plainRuns.Add(new GlyphRun(device, perLine));
+        while (strokedRuns.Count < lineCount) strokedRuns.Add(new GlyphRun(device, perLine));
     }
 
     internal void Clear()

@@ -45,6 +45,48 @@ public sealed class TextDrawerCacheTests
         for (int i = 0; i < 3000; i++) Figure(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_figure_first_shown_at_a_size_is_laid_out_without_allocating()
+    {
+        using var drawer = new TextDrawer();
+        // cycle the cache once, so it has spare layouts to take, each with room for the figures
+        for (int i = 0; i < 1100; i++)
+        {
+            if (i % 50 == 0) drawer.BeginFrame();
+            drawer.Layout(("标签" + i.ToString("D8", null)).AsMemory(), 18, 0);
+        }
+        drawer.BeginFrame();
+        // the first text at a size makes the size's font; its label's own glyphs are met here too
+        drawer.Layout("等级:1".AsMemory(), 31, 0);
+        var buffer = "1235/1529".ToCharArray();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        drawer.Layout(buffer, 31, 0);
+        "-98.7%".CopyTo(buffer);
+        drawer.Layout(buffer.AsMemory(0, 6), 31, 0);
+        "等级:2798".CopyTo(buffer);
+        drawer.Layout(buffer.AsMemory(0, 7), 31, 0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_first_time_the_cache_is_full_it_makes_room_without_allocating()
+    {
+        using var drawer = new TextDrawer();
+        var buffer = new char[8];
+        TextLayout? Label(int i)
+        {
+            drawer.BeginFrame();
+            "项目".CopyTo(buffer);
+            i.TryFormat(buffer.AsSpan(2), out _, "D6", null);
+            return drawer.Layout(buffer, 18, 0);
+        }
+        for (int i = 0; i < TextDrawer.maxCachedLayouts; i++) Label(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // the cache is full: the next texts take the layouts it held
+        for (int i = TextDrawer.maxCachedLayouts; i < TextDrawer.maxCachedLayouts + 8; i++) Label(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
 
 /// <summary>What the layout cache keeps when changing figures fill it.</summary>
