@@ -39,7 +39,8 @@ public static class PoolWarmUp
     {
         (Templates.Burst, 190),
         (Templates.Coin, 130),
-        (WeaponTemplates.HitPuff, 560),
+        // the pistol's shots pass through the crowd, a puff for each body: packed round the hero they went past 600
+        (WeaponTemplates.HitPuff, 840),
         (WeaponTemplates.MudSplash, 125),
         (WeaponTemplates.ReboundSpark, 520),
     };
