@@ -76,14 +76,15 @@ public class Rifle : Gun
             float d = Vector3.Distance(p, places[i]);
             keys[i] = ((long)BitConverter.SingleToInt32Bits(d) << 32) | (uint)i;
         }
-        Array.Sort(keys, 0, m);
+        keys.AsSpan(0, m).Sort(compareKeys);
         for (int i = 0; i < m; i++) newList[i] = places[(int)(uint)keys[i]];
     }
 
-    // as many as a search can return, so a crowd around the hero sorts without growing them
-    // the library builds its sorter of longs on the first sort: with the gun, not on its first volley
-    public Rifle() => Array.Sort(keys, 0, 2);
+    // the keys are unique, so any sort gives this order; through a cached comparison, because the
+    // natively compiled build's default sorter of longs made a new delegate on every volley
+    private static readonly Comparison<long> compareKeys = static (a, b) => a.CompareTo(b);
 
+    // as many as a search can return, so a crowd around the hero sorts without growing them
     private long[] keys = new long[512];
     private Vector3[] places = new Vector3[512];
 
