@@ -84,6 +84,9 @@ public class Rifle : Gun
     // natively compiled build's default sorter of longs made a new delegate on every volley
     private static readonly Comparison<long> compareKeys = static (a, b) => a.CompareTo(b);
 
+    // the comparison and the sorter are made with the gun, not on its first volley
+    public Rifle() => keys.AsSpan(0, 2).Sort(compareKeys);
+
     // as many as a search can return, so a crowd around the hero sorts without growing them
     private long[] keys = new long[512];
     private Vector3[] places = new Vector3[512];
