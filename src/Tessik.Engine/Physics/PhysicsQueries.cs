@@ -252,21 +252,7 @@ internal sealed class PhysicsQueries
         c.queryStamp = mark;
         if (!Eligible(w, c, layerMask)) return;
         ShapeNow(c, out var at, out var half, out float r);
-        Vector2 p = origin - at;
-        float t;
-        Vector2 n;
-        if (ShapeMath.Inside(p, half, r))
-        {
-            // starting inside a shape hits it at once, facing back along the ray
-            t = 0;
-            n = -u;
-        }
-        else
-        {
-            t = Sweep.Enter(p, u, half, r, MathF.Min(distance, bestDistance), out n);
-            if (t < 0) return;
-        }
-        Keep(c, c.id, t, n);
+        TestShape(c, c.id, at, half, r, origin, u, distance);
     }
 
     private void Keep(Collider2D c, int id, float t, Vector2 n)
@@ -355,6 +341,7 @@ internal sealed class PhysicsQueries
         Vector2 n;
         if (ShapeMath.Inside(p, half, radius))
         {
+            // starting inside a shape hits it at once, facing back along the ray
             t = 0;
             n = -u;
         }
