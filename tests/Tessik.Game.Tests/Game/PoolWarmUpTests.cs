@@ -12,22 +12,10 @@ namespace Tessik.Game.Tests;
 /// <summary>The pools are built before play, so the worst case builds nothing while it is played, and warming changes no run.</summary>
 public class PoolWarmUpTests
 {
-    private static GameWorld Stress(out StressDirector director)
-    {
-        StressDirector? d = null;
-        var world = new GameWorld(w => StressSetup.WriteRecord(), frameTime: 1f / 60f, start: false, firstStart: true);
-        Action<Scene> attach = s => d = StressSetup.Attach(s, 1);
-        SceneManager.sceneLoaded += attach;
-        try { world.Start(); }
-        finally { SceneManager.sceneLoaded -= attach; }
-        director = d!;
-        return world;
-    }
-
     [Fact]
     public void Every_weapon_at_its_caps_into_a_full_crowd_builds_no_clone_after_the_scene_starts()
     {
-        using var world = Stress(out var director);
+        using var world = StressWorld.Start(out var director);
         var pool = ObjectPool.Instance;
         var templates = PoolWarmUp.All().ToArray();
         var built = templates.ToDictionary(t => t.name, t => pool.Made(t.name));
@@ -50,7 +38,7 @@ public class PoolWarmUpTests
     [Fact]
     public void Every_weapons_turn_into_a_full_crowd_allocates_nothing_once_the_scene_has_started()
     {
-        using var world = Stress(out var director);
+        using var world = StressWorld.Start(out var director);
         world.host.RunSeconds(10); // the crowd closes in, as the bench's warm-up
         // each weapon's first turn too, in a fresh data folder: equipping it, its first shots,
         // hits and kills and its first damage on record grow nothing

@@ -10,23 +10,10 @@ namespace Tessik.Game.Tests;
 /// <summary>The benchmark's worst case: a full crowd that stays full, a hero that cannot fall, one weapon at a time.</summary>
 public class StressSetupTests
 {
-    private static GameWorld Stress(out StressDirector director)
-    {
-        StressDirector? d = null;
-        // as a fresh benchmark folder: nobody has seen the controls help there
-        var world = new GameWorld(w => StressSetup.WriteRecord(), frameTime: 1f / 60f, start: false, firstStart: true);
-        Action<Scene> attach = s => d = StressSetup.Attach(s, 1);
-        SceneManager.sceneLoaded += attach;
-        try { world.Start(); }
-        finally { SceneManager.sceneLoaded -= attach; }
-        director = d!;
-        return world;
-    }
-
     [Fact]
     public void The_crowd_is_full_from_the_first_frame_and_stays_full_while_the_pistol_kills()
     {
-        using var world = Stress(out var director);
+        using var world = StressWorld.Start(out var director);
         world.host.Step();
         Assert.Equal(StressSetup.Enemies, world.game.monstercurrentNumber);
         Assert.Equal(1f, Time.timeScale); // no help holds the measured run
@@ -42,7 +29,7 @@ public class StressSetupTests
     [Fact]
     public void Each_turn_shows_its_own_weapon_and_marks_it_equipped()
     {
-        using var world = Stress(out var director);
+        using var world = StressWorld.Start(out var director);
         world.host.Step();
         for (int i = 0; i < StressSetup.Weapons.Length; i++)
         {
