@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 using Tessik.Desktop;
 using Tessik.Engine.Core;
@@ -44,7 +43,7 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
     public void The_host_draws_every_kind_of_item_where_the_scene_puts_it()
     {
         string png = Path.Combine(Path.GetTempPath(), $"tessik-host-{Guid.NewGuid():N}.png");
-        var (code, stdout, stderr) = RunHost("--backend-selftest", "--screenshot", png, "--screenshot-at", "0.4", "--frame-time", "0.02");
+        var (code, stdout, stderr) = HostProcess.Run("--backend-selftest", "--screenshot", png, "--screenshot-at", "0.4", "--frame-time", "0.02");
         output.WriteLine(stdout);
         output.WriteLine(stderr);
         Skip.If(code == ExitCodes.NoGraphics, "no OpenGL context can be made on this machine: " + stderr.Trim());
@@ -115,36 +114,5 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
         for (int y = 0; y < p.height; y += 2)
         for (int x = 0; x < p.width; x += 2) colours.Add(p[x, y]);
         Assert.True(colours.Count > 300, $"only {colours.Count} distinct colours");
-    }
-
-    private static (int code, string stdout, string stderr) RunHost(params string[] args)
-    {
-        var psi = new ProcessStartInfo(DotnetMuxer())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tessik.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var proc = Process.Start(psi)!;
-        var outTask = proc.StandardOutput.ReadToEndAsync();
-        var errTask = proc.StandardError.ReadToEndAsync();
-        // a guard against a hung window, not a measurement
-        if (!proc.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            proc.Kill(entireProcessTree: true);
-            Assert.Fail("the desktop host did not exit within two minutes");
-        }
-        proc.WaitForExit();
-        return (proc.ExitCode, outTask.Result, errTask.Result);
-    }
-
-    private static string DotnetMuxer()
-    {
-        string? self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
     }
 }
