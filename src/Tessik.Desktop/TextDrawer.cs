@@ -218,9 +218,9 @@ public sealed class TextDrawer : IDisposable
         return layout;
     }
 
-    private static int StrokeWidth(float fontSize) => fontSize >= 24 ? 2 : 1;
-
-    private static int Stroke(in DrawItem it) => it.hasOutline && it.outlineColor.ToPremultiplied().A > 0 ? StrokeWidth(it.fontSize) : 0;
+    /// <summary>The outline's width in pixels, or 0 for a text drawn without one.</summary>
+    private static int Stroke(in DrawItem it) =>
+        !it.hasOutline || it.outlineColor.ToPremultiplied().A == 0 ? 0 : it.fontSize >= 24 ? 2 : 1;
 
     /// <summary>Draws a text item with the layout <see cref="Prepare"/> gave for it this frame.</summary>
     public void Draw(SpriteBatch batch, in DrawItem it, TextLayout? layout, Texture2D white, Rectangle whiteTexel)
