@@ -167,9 +167,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
 
         float dt = options.fixedFrameTime ?? FrameCodec.RealTime(realDt);
         long tickStart = clock.ElapsedTicks;
+        long stepsBefore = loop.fixedSteps;
         if (options.feed is { } feed) Feed(feed, dt, snapshot);
         else loop.Tick(dt, snapshot);
         sample.updateMs = (clock.ElapsedTicks - tickStart) * 1000.0 / Stopwatch.Frequency;
+        sample.fixedSteps = (int)(loop.fixedSteps - stepsBefore);
         sample.frameMs = realDt * 1000.0;
         snapshot.ClearEvents();
         if (fullScreenRequest is bool wanted)

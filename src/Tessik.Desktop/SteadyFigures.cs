@@ -12,6 +12,10 @@ public sealed class SteadyFigures(double warmUpSeconds)
     public const double DefaultWarmUpSeconds = 3;
 
     private readonly FrameStats frame = new(), update = new(), draw = new();
+    /// <summary>The update of frames that ran exactly one physics step, comparable between fast and slow frames.</summary>
+    private readonly FrameStats updateOneStep = new();
+    private long fixedSteps;
+    private int mostFixedSteps;
     private readonly int[] gcAtStart = new int[3];
     private double elapsedMs;
     private long allocatedBefore = -1, allocated;
@@ -33,6 +37,9 @@ public sealed class SteadyFigures(double warmUpSeconds)
             frame.Add(s.frameMs);
             update.Add(s.updateMs);
             draw.Add(s.drawMs);
+            if (s.fixedSteps == 1) updateOneStep.Add(s.updateMs);
+            fixedSteps += s.fixedSteps;
+            mostFixedSteps = Math.Max(mostFixedSteps, s.fixedSteps);
             allocated += now - allocatedBefore;
             drawCalls += s.drawCalls;
             textureSwitches += s.textureSwitches;
@@ -52,6 +59,8 @@ public sealed class SteadyFigures(double warmUpSeconds)
             ["frameMs"] = Times(frame),
             ["updateMs"] = Times(update),
             ["drawMs"] = Times(draw),
+            ["updateMsOneFixedStep"] = Times(updateOneStep),
+            ["fixedSteps"] = new JsonObject { ["perFrame"] = Math.Round((double)fixedSteps / n, 3), ["max"] = mostFixedSteps },
             ["fps"] = new JsonObject
             {
                 ["median"] = median > 0 ? Math.Round(1000 / median, 1) : 0,

@@ -24,6 +24,25 @@ public class SteadyFiguresTests
     }
 
     [Fact]
+    public void The_update_of_one_step_frames_is_kept_apart_from_frames_that_ran_more_or_no_steps()
+    {
+        var f = new SteadyFigures(0);
+        f.Add(Frame(5));
+        // a slow stretch runs two physics steps a frame, a fast one none in most frames
+        for (int i = 0; i < 300; i++)
+        {
+            int steps = i % 3;
+            f.Add(new FrameSample { frameMs = 10, updateMs = steps == 1 ? 1 : steps * 2.5 + 0.2, fixedSteps = steps });
+        }
+        var j = f.ToJson();
+        Assert.Equal(1, (double)j["updateMsOneFixedStep"]!["median"]!, 2);
+        Assert.Equal(1, (double)j["updateMsOneFixedStep"]!["max"]!, 2);
+        Assert.Equal(5.2, (double)j["updateMs"]!["max"]!, 2);
+        Assert.Equal(1, (double)j["fixedSteps"]!["perFrame"]!, 2);
+        Assert.Equal(2, (int)j["fixedSteps"]!["max"]!);
+    }
+
+    [Fact]
     public void A_run_shorter_than_its_warm_up_reports_no_frames_rather_than_the_ramp()
     {
         var f = new SteadyFigures(warmUpSeconds: 3);

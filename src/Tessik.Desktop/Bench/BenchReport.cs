@@ -45,6 +45,9 @@ public static class BenchReport
             ["frameMs"] = Times(p.Frame),
             ["updateMs"] = Times(p.Update),
             ["drawMs"] = Times(p.Draw),
+            // a slow frame runs more physics steps, so its update is dearer without any code getting slower
+            ["updateMsOneFixedStep"] = Times(p.UpdateOneStep),
+            ["fixedSteps"] = new JsonObject { ["perFrame"] = Math.Round(p.FixedStepsPerFrame, 3), ["max"] = p.MostFixedSteps },
             ["fps"] = new JsonObject { ["median"] = Math.Round(fps.median, 1), ["low1"] = Math.Round(fps.low1, 1) },
             ["allocatedBytesPerFrame"] = Math.Round((double)p.allocatedBytes / frames, 1),
             ["allocatedBytesPerFrameOutsideSaves"] = Math.Round((double)(p.allocatedBytes - p.saveAllocatedBytes) / frames, 1),

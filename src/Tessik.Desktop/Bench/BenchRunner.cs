@@ -56,9 +56,11 @@ public static class BenchRunner
         var s = new FrameSample();
         while (!session.finished && !Application.quitRequested)
         {
+            long stepsBefore = host.loop.fixedSteps;
             clock.Restart();
             host.Step();
             s.updateMs = s.frameMs = clock.Elapsed.TotalMilliseconds;
+            s.fixedSteps = (int)(host.loop.fixedSteps - stepsBefore);
             session.OnFrame(s, dt);
         }
         return 0;

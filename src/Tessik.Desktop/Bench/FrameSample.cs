@@ -8,6 +8,8 @@ public struct FrameSample
     public double updateMs;
     /// <summary>CPU time of building and submitting the frame's drawing, without the buffer swap.</summary>
     public double drawMs;
+    /// <summary>Physics steps the frame's update ran: none to a few, as the frame's length asks.</summary>
+    public int fixedSteps;
     public int drawCalls;
     public int textureSwitches;
 }

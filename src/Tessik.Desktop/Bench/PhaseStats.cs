@@ -5,6 +5,10 @@ public sealed class PhaseStats
 {
     public readonly string name;
     private readonly List<double> frame, update, draw;
+    /// <summary>The update of the frames that ran exactly one physics step: the same work in a slow frame as in a fast one.</summary>
+    private readonly List<double> updateOneStep;
+    private long fixedSteps;
+    private int mostFixedSteps;
     private readonly List<int> drawCalls, textureSwitches;
     private readonly List<long> outsideSaves;
     private readonly int[] gcStart = new int[3], gcTotal = new int[3];
@@ -24,7 +28,7 @@ public sealed class PhaseStats
     {
         this.name = name;
         int n = Math.Max(16, expectedFrames);
-        frame = new(n); update = new(n); draw = new(n);
+        frame = new(n); update = new(n); draw = new(n); updateOneStep = new(n);
         drawCalls = new(n); textureSwitches = new(n);
         outsideSaves = new(n);
     }
@@ -44,6 +48,9 @@ public sealed class PhaseStats
         frame.Add(s.frameMs);
         update.Add(s.updateMs);
         draw.Add(s.drawMs);
+        if (s.fixedSteps == 1) updateOneStep.Add(s.updateMs);
+        fixedSteps += s.fixedSteps;
+        mostFixedSteps = Math.Max(mostFixedSteps, s.fixedSteps);
         drawCalls.Add(s.drawCalls);
         textureSwitches.Add(s.textureSwitches);
         allocatedBytes += allocated;
@@ -60,6 +67,9 @@ public sealed class PhaseStats
         frame.AddRange(o.frame);
         update.AddRange(o.update);
         draw.AddRange(o.draw);
+        updateOneStep.AddRange(o.updateOneStep);
+        fixedSteps += o.fixedSteps;
+        mostFixedSteps = Math.Max(mostFixedSteps, o.mostFixedSteps);
         drawCalls.AddRange(o.drawCalls);
         textureSwitches.AddRange(o.textureSwitches);
         outsideSaves.AddRange(o.outsideSaves);
@@ -89,6 +99,9 @@ public sealed class PhaseStats
     public (double median, double p99, double max) Frame => Summary(frame);
     public (double median, double p99, double max) Update => Summary(update);
     public (double median, double p99, double max) Draw => Summary(draw);
+    public (double median, double p99, double max) UpdateOneStep => Summary(updateOneStep);
+    public double FixedStepsPerFrame => frame.Count == 0 ? 0 : (double)fixedSteps / frame.Count;
+    public int MostFixedSteps => mostFixedSteps;
     public double DrawCalls => Median(drawCalls);
     public double TextureSwitches => Median(textureSwitches);
 

@@ -27,6 +27,9 @@ public sealed class FrameLoop
     /// <summary>Called once the frame's behaviours, routines and UI have run, before destroys and scene loads.</summary>
     public static event Action? frameEnding;
 
+    /// <summary>Fixed steps run since the loop was made; a frame's share is the difference across its ticks.</summary>
+    public long fixedSteps { get; private set; }
+
     /// <summary>True from the start of a frame until <see cref="frameEnding"/> is raised.</summary>
     public static bool inFrame { get; private set; }
 
@@ -65,6 +68,7 @@ public sealed class FrameLoop
                 Time.inFixedTimeStep = false;
             }
             if (steps == maxFixedStepsPerFrame && accumulator > fdt) accumulator = 0;
+            fixedSteps += steps;
         }
 
         Time.deltaTime = scaled;

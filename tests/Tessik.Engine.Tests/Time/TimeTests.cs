@@ -80,6 +80,28 @@ public class TimeTests
         Assert.Equal(1, c.invokes);
     }
 
+    [Theory]
+    // frame lengths in ms: short frames run none, a long one several, a stall is clamped to the longest frame
+    [InlineData(new[] { 5, 5, 5, 5, 5, 5, 5, 5 }, new[] { 0, 0, 0, 1, 0, 0, 0, 1 })]
+    [InlineData(new[] { 50, 10, 10, 70 }, new[] { 2, 1, 0, 4 })]
+    [InlineData(new[] { 1000, 20 }, new[] { 5, 1 })]
+    public void The_loop_counts_the_fixed_steps_each_frame_runs(int[] frameMs, int[] stepsPerFrame)
+    {
+        var host = TestScene.Start();
+        var c = SceneObject.Create("c").AddComponent<Counter>();
+        host.Step(); // the counter's first frame
+        var loop = host.loop;
+        for (int i = 0; i < frameMs.Length; i++)
+        {
+            long before = loop.fixedSteps;
+            int fixedBefore = c.fixedSteps;
+            host.frameTime = frameMs[i] / 1000f;
+            host.Step();
+            Assert.Equal(stepsPerFrame[i], loop.fixedSteps - before);
+            Assert.Equal(stepsPerFrame[i], c.fixedSteps - fixedBefore);
+        }
+    }
+
     [Fact]
     public void Delta_time_is_the_fixed_step_inside_fixed_updates()
     {
