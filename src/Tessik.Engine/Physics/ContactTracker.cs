@@ -80,6 +80,7 @@ internal sealed class ContactTracker
                 i++;
                 continue;
             }
+            PrefetchFound(j);
             ref var f = ref found[order[j]];
             if (i >= currentCount || keys[j] < current[i].key)
             {
@@ -278,6 +279,7 @@ internal sealed class ContactTracker
     {
         for (int i = 0; i < eventCount; i++)
         {
+            PrefetchEvent(i);
             ref var ev = ref events[i];
             bool receiverHere = world.IsCurrent(ev.receiver, ev.receiverId);
             if (ev.kind == PhysicsEventKind.TriggerExit)
@@ -305,6 +307,35 @@ internal sealed class ContactTracker
         }
         Array.Clear(events, 0, eventCount);
         eventCount = 0;
+    }
+
+    // a crowd's contacts name colliders all over the heap; the merge and the dispatch ask for them ahead
+    private void PrefetchFound(int j)
+    {
+        const int far = CachePrefetch.Distance, near = far / 2;
+        if (j + far < foundCount)
+        {
+            ref var c = ref found[order[j + far]];
+            CachePrefetch.Object(c.a);
+            CachePrefetch.Object(c.b);
+        }
+        if (j + near < foundCount)
+        {
+            ref var c = ref found[order[j + near]];
+            CachePrefetch.Object(c.a.gameObject);
+            CachePrefetch.Object(c.b.gameObject);
+        }
+    }
+
+    private void PrefetchEvent(int i)
+    {
+        const int far = CachePrefetch.Distance, near = far / 2;
+        if (i + far < eventCount)
+        {
+            CachePrefetch.Object(events[i + far].receiver);
+            CachePrefetch.Object(events[i + far].other);
+        }
+        if (i + near < eventCount) CachePrefetch.Object(events[i + near].receiver.gameObject);
     }
 
     private static void DeliverToReceiver(PhysicsWorld world, in PhysicsEvent ev, bool lenient)

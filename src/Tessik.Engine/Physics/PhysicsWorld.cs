@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 
 namespace Tessik.Engine.Physics;
@@ -164,6 +165,7 @@ public sealed class PhysicsWorld : ISceneSystem
         Vector2 g = Physics2D.gravity;
         for (int b = 0; b < bodyTotal; b++)
         {
+            PrefetchBody(b);
             var rb = bodies[b];
             s.rigidbody[b] = rb;
             s.start[b] = rb.transform.position;
@@ -190,6 +192,7 @@ public sealed class PhysicsWorld : ISceneSystem
         grid.Begin(colliderTotal);
         for (int k = 0; k < colliderTotal; k++)
         {
+            PrefetchCollider(k);
             var c = colliders[k];
             s.collider[k].value = c;
             var m = c.transform.localToWorld;
@@ -255,6 +258,27 @@ public sealed class PhysicsWorld : ISceneSystem
 
         PairFinder.Find(s, grid, tracker);
         tracker.EndStep();
+    }
+
+    private void PrefetchBody(int b)
+    {
+        const int far = CachePrefetch.Distance, near = far / 2;
+        if (b + far < bodyTotal) CachePrefetch.Object(bodies[b + far]);
+        if (b + near < bodyTotal) CachePrefetch.Object(bodies[b + near].transform);
+    }
+
+    private void PrefetchCollider(int k)
+    {
+        const int far = CachePrefetch.Distance, near = far / 2;
+        if (k + far < colliderTotal) CachePrefetch.Object(colliders[k + far]);
+        if (k + near < colliderTotal)
+        {
+            var c = colliders[k + near];
+            var t = c.transform;
+            CachePrefetch.Object(t);
+            CachePrefetch.Object(t.parent);
+            CachePrefetch.Object(c.body);
+        }
     }
 
     /// <summary>Delivers the events of the last step and the exits queued since, in order.</summary>

@@ -1,3 +1,5 @@
+using Tessik.Engine.Core;
+
 namespace Tessik.Engine.SceneGraph;
 
 /// <summary>
@@ -18,6 +20,18 @@ internal sealed class BehaviourList
     public int Count { get; private set; }
 
     public SceneBehaviour? this[int i] => items[i];
+
+    /// <summary>Starts loading what the pass will reach a few behaviours after i.</summary>
+    public void PrefetchAhead(int i)
+    {
+        const int far = CachePrefetch.Distance, near = far / 2;
+        if (i + far < Count) CachePrefetch.Object(items[i + far]);
+        if (i + near < Count && items[i + near] is { } b)
+        {
+            CachePrefetch.Object(b.transform);
+            CachePrefetch.Object(b.gameObject);
+        }
+    }
 
     public void Add(SceneBehaviour b)
     {

@@ -167,6 +167,7 @@ public sealed class Scene
         int n = updaters.Count;
         for (int i = 0; i < n; i++)
         {
+            updaters.PrefetchAhead(i);
             var b = updaters[i];
             if (b == null || !b.started) continue;
             try { b.Update(); } catch (Exception e) { EngineErrors.Report(e); }
@@ -179,6 +180,7 @@ public sealed class Scene
         int n = fixedUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
+            fixedUpdaters.PrefetchAhead(i);
             var b = fixedUpdaters[i];
             if (b == null || !b.started) continue;
             try { b.FixedUpdate(); } catch (Exception e) { EngineErrors.Report(e); }
@@ -220,6 +222,7 @@ public sealed class Scene
         int n = lateUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
+            lateUpdaters.PrefetchAhead(i);
             var b = lateUpdaters[i];
             if (b == null || !b.started) continue;
             try { b.LateUpdate(); } catch (Exception e) { EngineErrors.Report(e); }

@@ -68,6 +68,7 @@ public static class SceneRenderer
         float viewX0 = camPos.X - halfW, viewX1 = camPos.X + halfW, viewY0 = camPos.Y - halfH, viewY1 = camPos.Y + halfH;
         for (int i = 0; i < set.Count; i++)
         {
+            PrefetchRenderable(set, i);
             var r = set[i];
             if (!r.enabled) continue;
             int order;
@@ -90,6 +91,7 @@ public static class SceneRenderer
 
         for (int k = 0; k < n; k++)
         {
+            PrefetchSorted(set, k, n);
             var r = set[keys[k].index];
             switch (r)
             {
@@ -108,6 +110,21 @@ public static class SceneRenderer
                 case Graphic g: EmitWorldGraphic(g, cam, list, size, ppu); break;
             }
         }
+    }
+
+    // a crowd's renderables and their transforms lie all over the heap; ask for them ahead
+    private static void PrefetchRenderable(RenderableSet set, int i)
+    {
+        const int far = CachePrefetch.Distance, near = far / 2;
+        if (i + far < set.Count) CachePrefetch.Object(set[i + far]);
+        if (i + near < set.Count) CachePrefetch.Object(set[i + near].transform);
+    }
+
+    private static void PrefetchSorted(RenderableSet set, int k, int n)
+    {
+        const int far = CachePrefetch.Distance, near = far / 2;
+        if (k + far < n) CachePrefetch.Object(set[keys[k + far].index]);
+        if (k + near < n) CachePrefetch.Object(set[keys[k + near].index].transform);
     }
 
     /// <summary>
