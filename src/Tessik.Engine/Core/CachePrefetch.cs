@@ -10,13 +10,13 @@ namespace Tessik.Engine.Core;
 /// iterations ahead lets those loads overlap. Only a hint: it changes no result, and on CPUs
 /// without the instruction it does nothing.
 /// </summary>
-internal static class CachePrefetch
+public static class CachePrefetch
 {
     /// <summary>How many iterations ahead a loop asks for the object itself; its fields' objects are asked for half as far ahead, once it has arrived.</summary>
     public const int Distance = 8;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void Object(object? o)
+    public static unsafe void Fetch(object? o)
     {
         if (!Sse.IsSupported || o == null) return;
         // the reference's bits are the object's address; a prefetch of an address the collector

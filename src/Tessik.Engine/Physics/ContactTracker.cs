@@ -316,14 +316,14 @@ internal sealed class ContactTracker
         if (j + far < foundCount)
         {
             ref var c = ref found[order[j + far]];
-            CachePrefetch.Object(c.a);
-            CachePrefetch.Object(c.b);
+            CachePrefetch.Fetch(c.a);
+            CachePrefetch.Fetch(c.b);
         }
         if (j + near < foundCount)
         {
             ref var c = ref found[order[j + near]];
-            CachePrefetch.Object(c.a.gameObject);
-            CachePrefetch.Object(c.b.gameObject);
+            CachePrefetch.Fetch(c.a.gameObject);
+            CachePrefetch.Fetch(c.b.gameObject);
         }
     }
 
@@ -332,10 +332,10 @@ internal sealed class ContactTracker
         const int far = CachePrefetch.Distance, near = far / 2;
         if (i + far < eventCount)
         {
-            CachePrefetch.Object(events[i + far].receiver);
-            CachePrefetch.Object(events[i + far].other);
+            CachePrefetch.Fetch(events[i + far].receiver);
+            CachePrefetch.Fetch(events[i + far].other);
         }
-        if (i + near < eventCount) CachePrefetch.Object(events[i + near].receiver.gameObject);
+        if (i + near < eventCount) CachePrefetch.Fetch(events[i + near].receiver.gameObject);
     }
 
     private static void DeliverToReceiver(PhysicsWorld world, in PhysicsEvent ev, bool lenient)

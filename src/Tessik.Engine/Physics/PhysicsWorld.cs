@@ -263,21 +263,21 @@ public sealed class PhysicsWorld : ISceneSystem
     private void PrefetchBody(int b)
     {
         const int far = CachePrefetch.Distance, near = far / 2;
-        if (b + far < bodyTotal) CachePrefetch.Object(bodies[b + far]);
-        if (b + near < bodyTotal) CachePrefetch.Object(bodies[b + near].transform);
+        if (b + far < bodyTotal) CachePrefetch.Fetch(bodies[b + far]);
+        if (b + near < bodyTotal) CachePrefetch.Fetch(bodies[b + near].transform);
     }
 
     private void PrefetchCollider(int k)
     {
         const int far = CachePrefetch.Distance, near = far / 2;
-        if (k + far < colliderTotal) CachePrefetch.Object(colliders[k + far]);
+        if (k + far < colliderTotal) CachePrefetch.Fetch(colliders[k + far]);
         if (k + near < colliderTotal)
         {
             var c = colliders[k + near];
             var t = c.transform;
-            CachePrefetch.Object(t);
-            CachePrefetch.Object(t.parent);
-            CachePrefetch.Object(c.body);
+            CachePrefetch.Fetch(t);
+            CachePrefetch.Fetch(t.parent);
+            CachePrefetch.Fetch(c.body);
         }
     }
 

@@ -25,11 +25,11 @@ internal sealed class BehaviourList
     public void PrefetchAhead(int i)
     {
         const int far = CachePrefetch.Distance, near = far / 2;
-        if (i + far < Count) CachePrefetch.Object(items[i + far]);
+        if (i + far < Count) CachePrefetch.Fetch(items[i + far]);
         if (i + near < Count && items[i + near] is { } b)
         {
-            CachePrefetch.Object(b.transform);
-            CachePrefetch.Object(b.gameObject);
+            CachePrefetch.Fetch(b.transform);
+            CachePrefetch.Fetch(b.gameObject);
         }
     }
 

@@ -116,15 +116,15 @@ public static class SceneRenderer
     private static void PrefetchRenderable(RenderableSet set, int i)
     {
         const int far = CachePrefetch.Distance, near = far / 2;
-        if (i + far < set.Count) CachePrefetch.Object(set[i + far]);
-        if (i + near < set.Count) CachePrefetch.Object(set[i + near].transform);
+        if (i + far < set.Count) CachePrefetch.Fetch(set[i + far]);
+        if (i + near < set.Count) CachePrefetch.Fetch(set[i + near].transform);
     }
 
     private static void PrefetchSorted(RenderableSet set, int k, int n)
     {
         const int far = CachePrefetch.Distance, near = far / 2;
-        if (k + far < n) CachePrefetch.Object(set[keys[k + far].index]);
-        if (k + near < n) CachePrefetch.Object(set[keys[k + near].index].transform);
+        if (k + far < n) CachePrefetch.Fetch(set[keys[k + far].index]);
+        if (k + near < n) CachePrefetch.Fetch(set[keys[k + near].index].transform);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
@@ -54,8 +55,11 @@ public class HealthLabelSorter : Behaviour
         // in passes, one step along the objects each, so the reads of many enemies overlap
         // instead of each enemy's chain of objects being read one after the other
         int n = 0;
+        const int far = CachePrefetch.Distance, near = far / 2;
         for (int i = 0; i < field.Count; i++)
         {
+            if (i + far < field.Count) CachePrefetch.Fetch(field[i + far]);
+            if (i + near < field.Count) CachePrefetch.Fetch(field[i + near].healthTextTransform);
             var look = field[i];
             var text = look.healthText;
             if (text == null) continue;
@@ -66,6 +70,9 @@ public class HealthLabelSorter : Behaviour
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (int k = 0; k < n; k++)
         {
+            // a label's place is read through its bar and its enemy
+            if (k + far < n) CachePrefetch.Fetch(holders[k + far].parent);
+            if (k + near < n) CachePrefetch.Fetch(holders[k + near].parent?.parent);
             var p = holders[k].position;
             places[k] = new Vector2(p.X, p.Y);
             keys[k] = (p.X - hero.X) * (p.X - hero.X) + (p.Y - hero.Y) * (p.Y - hero.Y);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessik.Engine.Core;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
@@ -38,12 +39,21 @@ public class WorldTextGuard : Behaviour
         float ppu = cam.PixelsPerUnit(UiSystem.canvasSize.Y);
         var enemies = EnemyLook.onField;
         var label = new Vector2(HealthLabelSorter.LabelWidth, HealthLabelSorter.LabelHeight) * ppu;
+        const int far = CachePrefetch.Distance, near = far / 2;
         for (int i = 0; i < enemies.Count; i++)
+        {
+            if (i + far < enemies.Count) CachePrefetch.Fetch(enemies[i + far]);
+            if (i + near < enemies.Count)
+            {
+                CachePrefetch.Fetch(enemies[i + near].healthText);
+                CachePrefetch.Fetch(enemies[i + near].healthTextTransform);
+            }
             if (enemies[i].healthText is { enabled: true } t && (OutOfPlay(t.transform.position, label) || UnderHud(t.transform.position, label)))
             {
                 t.enabled = false;
                 held++;
             }
+        }
         var captions = WorldCaption.onField;
         for (int i = 0; i < captions.Count; i++)
         {
