@@ -29,6 +29,15 @@ public static class SceneRenderer
     // Array.Sort with an IComparer wraps it in a new delegate on every call; a cached one does not
     private static readonly Comparison<WorldKey> compareKeys = comparer.Compare;
     private static WorldKey[] keys = new WorldKey[1024];
+    // the same order packed into one number each, which sorts without a comparison call per pair
+    // (most of the world pass's time with a crowd); orders or ids too large to pack use the keys
+    private const int PackedOrderBits = 15, PackedIdBits = 47;
+    private const int MinPackedOrder = -(1 << (PackedOrderBits - 1)), MaxPackedOrder = (1 << (PackedOrderBits - 1)) - 1;
+    private static long[] packed = new long[1024];
+    private static int[] sorted = new int[1024];
+
+    // the runtime makes its sorter for this pair of types on first use; let that be now, not when a crowd first comes on screen
+    static SceneRenderer() => Array.Sort(packed, sorted, 0, 2);
     /// <summary>World units a label may reach past its box before culling could hide it.</summary>
     private const float textMargin = 2f;
     /// <summary>Items beyond one per renderable: the toasts and their backgrounds, with room to spare.</summary>
@@ -59,7 +68,12 @@ public static class SceneRenderer
         int n = 0;
         // sized to the room the scene made for its renderables, so a crowd or a volley coming on
         // screen grows neither the keys nor the list in play
-        if (keys.Length < set.Capacity) keys = new WorldKey[set.Capacity];
+        if (keys.Length < set.Capacity)
+        {
+            keys = new WorldKey[set.Capacity];
+            packed = new long[set.Capacity];
+            sorted = new int[set.Capacity];
+        }
         list.Reserve(set.Capacity + ListSlack);
         float ppu = cam.PixelsPerUnit(size.Y);
         // the part of the world the canvas shows, in world units
@@ -87,12 +101,12 @@ public static class SceneRenderer
             }
             keys[n++] = new WorldKey { order = order, id = r.renderId, index = i };
         }
-        keys.AsSpan(0, n).Sort(compareKeys);
+        SortKeys(n);
 
         for (int k = 0; k < n; k++)
         {
             PrefetchSorted(set, k, n);
-            var r = set[keys[k].index];
+            var r = set[sorted[k]];
             switch (r)
             {
                 case SpriteRenderer sr: EmitSprite(sr, cam, list, size, ppu); break;
@@ -112,6 +126,31 @@ public static class SceneRenderer
         }
     }
 
+    /// <summary>Puts the renderable indices of the first n keys into sorted, by order and then by id.</summary>
+    private static void SortKeys(int n)
+    {
+        bool packable = true;
+        for (int k = 0; k < n; k++)
+        {
+            ref var key = ref keys[k];
+            if (key.order < MinPackedOrder || key.order > MaxPackedOrder || (ulong)key.id >= 1UL << PackedIdBits)
+            {
+                packable = false;
+                break;
+            }
+            packed[k] = ((long)(key.order - MinPackedOrder) << PackedIdBits) | key.id;
+            sorted[k] = key.index;
+        }
+        if (packable)
+        {
+            // ids are unique, so equal keys never meet and the unstable sort gives one order
+            Array.Sort(packed, sorted, 0, n);
+            return;
+        }
+        keys.AsSpan(0, n).Sort(compareKeys);
+        for (int k = 0; k < n; k++) sorted[k] = keys[k].index;
+    }
+
     // a crowd's renderables and their transforms lie all over the heap; ask for them ahead
     private static void PrefetchRenderable(RenderableSet set, int i)
     {
@@ -123,8 +162,8 @@ public static class SceneRenderer
     private static void PrefetchSorted(RenderableSet set, int k, int n)
     {
         const int far = CachePrefetch.Distance, near = far / 2;
-        if (k + far < n) CachePrefetch.Fetch(set[keys[k + far].index]);
-        if (k + near < n) CachePrefetch.Fetch(set[keys[k + near].index].transform);
+        if (k + far < n) CachePrefetch.Fetch(set[sorted[k + far]]);
+        if (k + near < n) CachePrefetch.Fetch(set[sorted[k + near]].transform);
     }
 
     /// <summary>
