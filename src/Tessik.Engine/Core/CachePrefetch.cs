@@ -12,8 +12,10 @@ namespace Tessik.Engine.Core;
 /// </summary>
 public static class CachePrefetch
 {
-    /// <summary>How many iterations ahead a loop asks for the object itself; its fields' objects are asked for half as far ahead, once it has arrived.</summary>
+    /// <summary>How many iterations ahead a loop asks for the object itself.</summary>
     public const int Distance = 8;
+    /// <summary>How many iterations ahead a loop asks for the objects the object leads to, once it has arrived.</summary>
+    public const int NearDistance = Distance / 2;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Fetch(object? o)

@@ -312,7 +312,7 @@ internal sealed class ContactTracker
     // a crowd's contacts name colliders all over the heap; the merge and the dispatch ask for them ahead
     private void PrefetchFound(int j)
     {
-        const int far = CachePrefetch.Distance, near = far / 2;
+        const int far = CachePrefetch.Distance, near = CachePrefetch.NearDistance;
         if (j + far < foundCount)
         {
             ref var c = ref found[order[j + far]];
@@ -329,7 +329,7 @@ internal sealed class ContactTracker
 
     private void PrefetchEvent(int i)
     {
-        const int far = CachePrefetch.Distance, near = far / 2;
+        const int far = CachePrefetch.Distance, near = CachePrefetch.NearDistance;
         if (i + far < eventCount)
         {
             CachePrefetch.Fetch(events[i + far].receiver);

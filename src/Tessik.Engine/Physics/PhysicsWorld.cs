@@ -262,14 +262,14 @@ public sealed class PhysicsWorld : ISceneSystem
 
     private void PrefetchBody(int b)
     {
-        const int far = CachePrefetch.Distance, near = far / 2;
+        const int far = CachePrefetch.Distance, near = CachePrefetch.NearDistance;
         if (b + far < bodyTotal) CachePrefetch.Fetch(bodies[b + far]);
         if (b + near < bodyTotal) CachePrefetch.Fetch(bodies[b + near].transform);
     }
 
     private void PrefetchCollider(int k)
     {
-        const int far = CachePrefetch.Distance, near = far / 2;
+        const int far = CachePrefetch.Distance, near = CachePrefetch.NearDistance;
         if (k + far < colliderTotal) CachePrefetch.Fetch(colliders[k + far]);
         if (k + near < colliderTotal)
         {

@@ -24,7 +24,7 @@ internal sealed class BehaviourList
     /// <summary>Starts loading what the pass will reach a few behaviours after i.</summary>
     public void PrefetchAhead(int i)
     {
-        const int far = CachePrefetch.Distance, near = far / 2;
+        const int far = CachePrefetch.Distance, near = CachePrefetch.NearDistance;
         if (i + far < Count) CachePrefetch.Fetch(items[i + far]);
         if (i + near < Count && items[i + near] is { } b)
         {

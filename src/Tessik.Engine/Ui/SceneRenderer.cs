@@ -30,7 +30,7 @@ public static class SceneRenderer
     private static readonly Comparison<WorldKey> compareKeys = comparer.Compare;
     private static WorldKey[] keys = new WorldKey[1024];
     // the same order packed into one number each, which sorts without a comparison call per pair
-    // (most of the world pass's time with a crowd); orders or ids too large to pack use the keys
+    // (a large share of the world pass with a crowd); orders or ids too large to pack use the keys
     private const int PackedOrderBits = 15, PackedIdBits = 47;
     private const int MinPackedOrder = -(1 << (PackedOrderBits - 1)), MaxPackedOrder = (1 << (PackedOrderBits - 1)) - 1;
     private static long[] packed = new long[1024];
@@ -154,14 +154,14 @@ public static class SceneRenderer
     // a crowd's renderables and their transforms lie all over the heap; ask for them ahead
     private static void PrefetchRenderable(RenderableSet set, int i)
     {
-        const int far = CachePrefetch.Distance, near = far / 2;
+        const int far = CachePrefetch.Distance, near = CachePrefetch.NearDistance;
         if (i + far < set.Count) CachePrefetch.Fetch(set[i + far]);
         if (i + near < set.Count) CachePrefetch.Fetch(set[i + near].transform);
     }
 
     private static void PrefetchSorted(RenderableSet set, int k, int n)
     {
-        const int far = CachePrefetch.Distance, near = far / 2;
+        const int far = CachePrefetch.Distance, near = CachePrefetch.NearDistance;
         if (k + far < n) CachePrefetch.Fetch(set[sorted[k + far]]);
         if (k + near < n) CachePrefetch.Fetch(set[sorted[k + near]].transform);
     }

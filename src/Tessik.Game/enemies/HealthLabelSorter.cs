@@ -55,7 +55,7 @@ public class HealthLabelSorter : Behaviour
         // in passes, one step along the objects each, so the reads of many enemies overlap
         // instead of each enemy's chain of objects being read one after the other
         int n = 0;
-        const int far = CachePrefetch.Distance, near = far / 2;
+        const int far = CachePrefetch.Distance, near = CachePrefetch.NearDistance;
         for (int i = 0; i < field.Count; i++)
         {
             if (i + far < field.Count) CachePrefetch.Fetch(field[i + far]);

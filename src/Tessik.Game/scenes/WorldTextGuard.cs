@@ -39,7 +39,7 @@ public class WorldTextGuard : Behaviour
         float ppu = cam.PixelsPerUnit(UiSystem.canvasSize.Y);
         var enemies = EnemyLook.onField;
         var label = new Vector2(HealthLabelSorter.LabelWidth, HealthLabelSorter.LabelHeight) * ppu;
-        const int far = CachePrefetch.Distance, near = far / 2;
+        const int far = CachePrefetch.Distance, near = CachePrefetch.NearDistance;
         for (int i = 0; i < enemies.Count; i++)
         {
             if (i + far < enemies.Count) CachePrefetch.Fetch(enemies[i + far]);

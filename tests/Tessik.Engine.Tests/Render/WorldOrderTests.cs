@@ -40,12 +40,10 @@ public class WorldOrderTests
         SceneRenderer.Build(SceneManager.activeScene, list);
 
         var expected = Enumerable.Range(0, orders.Length).OrderBy(i => orders[i]).ThenBy(i => i).ToArray();
-        var listed = new int[list.Count];
-        var canvasX = new float[orders.Length];
-        for (int k = 0; k < list.Count; k++) canvasX[k] = list[k].position.X;
         // the canvas keeps the world's left-to-right order, so the rank of an item's x is its index
-        var byX = canvasX.Take(list.Count).Select((x, k) => (x, k)).OrderBy(p => p.x).Select(p => p.k).ToArray();
-        for (int i = 0; i < byX.Length; i++) listed[byX[i]] = i;
+        var xs = Enumerable.Range(0, list.Count).Select(k => list[k].position.X).ToArray();
+        var byX = xs.Order().ToArray();
+        var listed = xs.Select(x => Array.IndexOf(byX, x)).ToArray();
         Assert.Equal(expected, listed);
     }
 }
