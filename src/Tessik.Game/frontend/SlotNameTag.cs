@@ -23,6 +23,7 @@ public class SlotNameTag : Behaviour
     public Text label = null!;
 
     private SceneObject[] slots = [];
+    private selectGun?[] guns = [];
     private RectTransform[] rects = [];
     private string[] names = [], lockedNames = [];
     private int equipped = -1, flash = -1, shown = -1;
@@ -47,12 +48,14 @@ public class SlotNameTag : Behaviour
     {
         int n = content.childCount;
         slots = new SceneObject[n];
+        guns = new selectGun?[n];
         rects = new RectTransform[n];
         names = new string[n];
         lockedNames = new string[n];
         for (int i = 0; i < n; i++)
         {
             slots[i] = content.GetChild(i);
+            guns[i] = slots[i].GetComponent<selectGun>();
             rects[i] = slots[i].GetComponent<RectTransform>()!;
             names[i] = slots[i].name;
             lockedNames[i] = slots[i].name + NotOwned;
@@ -74,7 +77,7 @@ public class SlotNameTag : Behaviour
         }
         int show = Hovered();
         if (show < 0 && flash >= 0 && Time.unscaledTime < flashUntil) show = flash;
-        bool owned = show >= 0 && !slots[show].GetChild(0).activeSelf;
+        bool owned = show >= 0 && guns[show]?.owned == true;
         if (show == shown && owned == shownOwned && back.gameObject.activeSelf == show >= 0) return;
         shown = show;
         shownOwned = owned;

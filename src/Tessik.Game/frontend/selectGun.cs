@@ -11,6 +11,7 @@ namespace Tessik.Game.FrontEnd;
 /// <summary>
 /// One weapon slot of the inventory list, named after its weapon. Child 0 is the cover of a
 /// weapon not owned, child 1 the equipped marker, child 2 the owned look; a click equips.
+/// Whether the weapon is owned is the hero's record alone: the cover and the look follow it.
 /// </summary>
 public class selectGun : Behaviour
 {
@@ -22,12 +23,16 @@ public class selectGun : Behaviour
 
     public override void Awake() => GetComponent<Button>()?.onClick.AddListener(ButtonClick);
 
+    private bool lookOwned;
+
+    /// <summary>Whether the hero holds a record of this slot's weapon.</summary>
+    public bool owned => Record(gameObject.name) != null;
+
     public override void Start()
     {
         var record = Record(gameObject.name);
+        ShowOwned(record != null);
         if (record == null) return;
-        Part(0)?.SetActive(false);
-        Part(2)?.SetActive(true);
         // a save that marks several weapons, or none, shows the one the hero holds as equipped
         if (EquipOnStart.EquippedRecord() != record)
         {
@@ -45,6 +50,20 @@ public class selectGun : Behaviour
             }
             else if (!Kept(child.name)) child.SetActive(false);
         }
+    }
+
+    // a weapon won from a card or a code, or lost to a reset, changes the record, not the slot
+    public override void Update()
+    {
+        bool now = owned;
+        if (now != lookOwned) ShowOwned(now);
+    }
+
+    private void ShowOwned(bool yes)
+    {
+        lookOwned = yes;
+        Part(0)?.SetActive(!yes);
+        Part(2)?.SetActive(yes);
     }
 
     /// <summary>Equips this slot's weapon, if the hero owns it, and saves.</summary>

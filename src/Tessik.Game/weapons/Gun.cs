@@ -138,8 +138,9 @@ public class Gun : Behaviour
             colliderCount = Physics2D.OverlapCircleAll(here, radiusFollow, enemyMask, colliders);
             if (colliderCount > 0)
             {
-                monsterPos = colliders[PickTarget()].transform.position.XY();
-                direction = (monsterPos - here).Normalized();
+                var target = colliders[PickTarget()].transform.position.XY();
+                if (remembersTarget) monsterPos = target;
+                direction = (target - here).Normalized();
                 transform.right = direction;
                 timer = interval;
                 PlayShot();
@@ -149,6 +150,9 @@ public class Gun : Behaviour
         }
         CountDown();
     }
+
+    /// <summary>Whether a shot keeps its target's place in <see cref="monsterPos"/>, as the guns that aim at the nearest do.</summary>
+    protected virtual bool remembersTarget => true;
 
     /// <summary>Which of the enemies the last query found to aim at: the nearest.</summary>
     protected virtual int PickTarget()

@@ -37,7 +37,6 @@ public class Lasergun : Gun
     private int rayMask;
     // beams built switched off with the gun, so that equipping it the first time builds nothing
     private readonly List<SceneObject> spareBeams = new();
-    private SceneObject? spareParent;
 
     public override WeaponKind kind => WeaponCatalogue.Laser;
 
@@ -59,12 +58,27 @@ public class Lasergun : Gun
         var record = Record();
         if (record == null) return;
         radiusFollow = record.radiusFollow;
-        if (record.bulletNum == 0) record.bulletNum = 1;
+        MatchBeams(record);
+        GameSession.current.Save();
+    }
+
+    /// <summary>
+    /// Gives the record at least one beam and at most the upgrade's cap, and the gun as many beam
+    /// objects as the record counts. A record won back after a reset starts with none, and a
+    /// laser of no beams would draw and hurt nothing.
+    /// </summary>
+    /// <returns>Whether the record changed.</returns>
+    private bool MatchBeams(Weapon record)
+    {
+        int before = record.bulletNum;
+        if (record.bulletNum < 1) record.bulletNum = 1;
         // each beam is a scene object: a doctored count is held to what the beam upgrade can reach
         if (record.bulletNum > kind.maxCount!.Value) record.bulletNum = kind.maxCount.Value;
-        GameSession.current.Save();
-        if (muzzlePos == null) return;
-        for (int i = 0; i < record.bulletNum; i++) AddBeam(muzzlePos);
+        if (muzzlePos != null)
+            while (lasersPool.Count < record.bulletNum) AddBeam(muzzlePos);
+        // beams of a record a reset took away go back to the spares, so resets do not pile them up
+        while (lasersPool.Count > record.bulletNum) RetireBeam();
+        return record.bulletNum != before;
     }
 
     /// <summary>Adds one beam object under <paramref name="a"/>, hidden until it has a target.</summary>
@@ -74,7 +88,6 @@ public class Lasergun : Gun
     public void BuildBeams(SceneObject parent)
     {
         if (sx == null || kind.maxCount is not { } max) return;
-        spareParent = parent;
         lasersPool.EnsureCapacity(max);
         glows.EnsureCapacity(max);
         cores.EnsureCapacity(max);
@@ -86,10 +99,11 @@ public class Lasergun : Gun
     {
         if (sx == null) return;
         SceneObject beam;
-        if (parent == spareParent && spareBeams.Count > 0)
+        if (spareBeams.Count > 0)
         {
             beam = spareBeams[^1];
             spareBeams.RemoveAt(spareBeams.Count - 1);
+            if (beam.parent != parent) beam.SetParent(parent);
         }
         else
         {
@@ -99,6 +113,18 @@ public class Lasergun : Gun
         lasersPool.Add(beam);
         glows.Add(beam.GetComponent<LineRenderer>());
         cores.Add(beam.childCount > 0 ? beam.GetChild(0).GetComponent<LineRenderer>() : null);
+    }
+
+    private void RetireBeam()
+    {
+        int last = lasersPool.Count - 1;
+        Hide(glows[last]);
+        Hide(cores[last]);
+        lasersPool[last].SetActive(false);
+        spareBeams.Add(lasersPool[last]);
+        lasersPool.RemoveAt(last);
+        glows.RemoveAt(last);
+        cores.RemoveAt(last);
     }
 
     public SceneObject? getLaser()
@@ -129,6 +155,8 @@ public class Lasergun : Gun
 
     public override void Shoot()
     {
+        // the record may have been made again since the last frame, or the gun just taken out
+        if (Record() is { } record && record.bulletNum != lasersPool.Count && MatchBeams(record)) GameSession.current.Save();
         Vector2 here = transform.position.XY();
         laserColliderCount = Physics2D.OverlapCircleAll(here, radiusFollow, enemyMask, colliders);
         if (laserColliderCount > 0)

@@ -35,6 +35,9 @@ public class Rifle : Gun
     /// <summary>The first enemy the search returns, not the nearest.</summary>
     protected override int PickTarget() => 0;
 
+    // its bolts find their own places; the aim is only where the weapon points
+    protected override bool remembersTarget => false;
+
     public override void Fire()
     {
         animator?.SetTrigger("Shoot");

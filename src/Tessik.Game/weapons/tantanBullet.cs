@@ -63,11 +63,12 @@ public class tantanBullet : Behaviour
     /// Enemies here are trigger areas, so a shot meets them as a trigger contact; two circles touch
     /// along the line between their centres, which is the normal a solid contact would report.
     /// The shot rebounds off the body, not the wider targeting area: the body takes the hit on
-    /// the same contact, so no shot is sent away before it has hurt the enemy.
+    /// the same contact, so no shot is sent away before it has hurt the enemy. The boss's body
+    /// takes nothing from these shots, so they pass it.
     /// </summary>
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.tag is not ("EnemyBody" or "EnemyBossBody")) return;
+        if (other.tag != "EnemyBody") return;
         Vector2 n = transform.position.XY() - other.worldCenter;
         Rebound(n.LengthSquared() > 1e-12f ? Vector2.Normalize(n) : -lastDir.XY().Normalized());
     }

@@ -3,6 +3,7 @@ using Tessik.Engine.Inputs;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.FrontEnd;
+using Tessik.Game.Progression;
 using Tessik.Game.State;
 
 namespace Tessik.Game.Tests;
@@ -112,6 +113,63 @@ public class WeaponSlotTests
         w.host.Step();
         Assert.Equal([held], ActiveWeapons(w));
         Assert.Equal([held], Names.Where(n => Marked(Slot(w, n))).ToArray());
+    }
+
+    private static SlotNameTag NameTag => SceneObject.Find("UI/SlotName")!.GetComponent<SlotNameTag>()!;
+
+    /// <summary>A level-up whose offer holds the weapon, its card picked and confirmed by keys, the panel closed.</summary>
+    private static void TakeFromCard(GameWorld w, string weapon)
+    {
+        var exp = w.game.expGameObject;
+        exp.addExp(exp.currentNeedExp);
+        for (int i = 0; i < 200 && !exp.list.Contains(weapon); i++) exp.jumpReward(expBar.NewBatch);
+        int card = exp.list.IndexOf(weapon);
+        Assert.True(card >= 0, weapon + " was never offered");
+        w.Press(Key.D1 + card);
+        w.Press(Key.Enter);
+        w.Press(Key.Enter);
+        Assert.False(w.game.updatePanel.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("烟花")]
+    [InlineData("风火轮")]
+    [InlineData("泥潭")]
+    public void A_weapon_taken_from_a_card_and_switched_to_is_named_and_shown_as_owned(string weapon)
+    {
+        using var w = new GameWorld();
+        w.QuietSpawner();
+        w.host.Step();
+        TakeFromCard(w, weapon);
+        w.Press(Key.E);
+        Assert.Equal([weapon], ActiveWeapons(w));
+        Assert.Equal(weapon, NameTag.label.text);
+        var slot = Slot(w, weapon);
+        Assert.True(OwnedLook(slot) && !Covered(slot) && Marked(slot));
+    }
+
+    [Fact]
+    public void A_weapon_a_reset_took_away_shows_its_cover_and_is_named_not_owned()
+    {
+        using var w = new GameWorld(x => x.PutSaved(GameWorld.NewHero(h =>
+        {
+            h.zhuansheng = 1;
+            h.weaponArray!.Add(new SkillFunc().武器初始("烟花"));
+        })));
+        w.QuietSpawner();
+        w.host.Step();
+        var slot = Slot(w, "烟花");
+        Assert.True(OwnedLook(slot) && !Covered(slot));
+
+        var reset = SceneObject.Find("UI/" + SettingsPanel.HolderName)!.GetComponent<setting>()!.resetButton!;
+        w.Press(Key.Escape);
+        reset.Click();
+        reset.Click();
+        Assert.DoesNotContain(w.hero.weaponArray!, x => x.name == "烟花");
+        w.host.input.pointer = slot.GetComponent<RectTransform>()!.rect.center;
+        w.host.Step();
+        Assert.True(Covered(slot) && !OwnedLook(slot));
+        Assert.Equal("烟花" + SlotNameTag.NotOwned, NameTag.label.text);
     }
 
     [Fact]

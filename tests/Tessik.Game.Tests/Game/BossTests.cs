@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessik.Engine.Audio;
 using Tessik.Engine.Core;
 using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
@@ -268,6 +269,40 @@ public class BossTests
         Assert.Equal(coin, SceneObject.Find("CoinPool")?.Children.Any(c => c.activeSelf) ?? false);
         Assert.Equal(counted ? alive - 1 : alive, w.game.monstercurrentNumber);
         Assert.Equal(ends ? 1 : 0, BossStats.kills);
+    }
+
+    /// <summary>Shots at the boss's body from the left: flying in, or lying where the body comes to them.</summary>
+    [Theory]
+    [InlineData(10f, 1.5f, false)]
+    [InlineData(10f, 1.5f, true)]
+    [InlineData(0f, 1f, false)]
+    [InlineData(0f, 1f, true)]
+    public void A_bouncing_shot_passes_the_boss_without_a_rebound(float speed, float from, bool awake)
+    {
+        using var w = World();
+        Enter(w, new Vector2(-8, -36));
+        if (awake)
+        {
+            BossBar.decreasHp(1);
+            w.host.Step();
+            Assert.Equal(BossState.移动, Brain.state);
+        }
+        float hp = BossBar.hp;
+        var centre = Boss.GetChild(2).GetComponent<Collider2D>()!.worldCenter;
+        var o = ObjectPool.Instance.GetObject(WeaponTemplates.BouncingShot);
+        o.transform.position = new Vector3(centre.X - from, centre.Y, 0);
+        var shot = o.GetComponent<tantanBullet>()!;
+        shot.speed = speed;
+        shot.SetSpeed(Vector2.UnitX);
+        var sound = o.GetComponent<AudioSource>()!.clip!;
+        int played = AudioSystem.PlayCount(sound);
+
+        w.host.RunSeconds(0.2f);
+
+        Assert.Equal(new Vector2(speed, 0), o.GetComponent<Rigidbody2D>()!.velocity);
+        Assert.Empty(ArmedWorld.Live("ReboundSpark"));
+        Assert.Equal(played, AudioSystem.PlayCount(sound));
+        Assert.Equal(hp, BossBar.hp);
     }
 
     [Fact]

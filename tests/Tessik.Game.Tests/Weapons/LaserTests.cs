@@ -1,9 +1,12 @@
 using System.Numerics;
 using Tessik.Engine.Core;
+using Tessik.Engine.Inputs;
+using Tessik.Engine.Ui;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Enemies;
 using Tessik.Game.FrontEnd;
+using Tessik.Game.Platform;
 using Tessik.Game.Player;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
@@ -121,6 +124,39 @@ public class LaserTests
         Assert.Equal(WeaponCatalogue.Laser.maxCount, laser.lasersPool.Count);
         Assert.Equal(WeaponCatalogue.Laser.maxCount, record.bulletNum);
         Assert.Equal(WeaponCatalogue.Laser.maxCount, w.Saved()!.weaponArray!.Single(r => r.name == "激光").bulletNum);
+    }
+
+    /// <summary>
+    /// A laser won back after a reset, still out or taken out again with E: its new record has no
+    /// beams, and it fires one all the same, from the beams it had before.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_laser_won_back_after_a_reset_fires_a_beam(int presses)
+    {
+        using var w = ArmedWorld.Start("激光", r => r.bulletNum = 5, h => h.zhuansheng = 1);
+        var laser = ArmedWorld.Gun<Lasergun>(w);
+        Assert.Equal(5, laser.lasersPool.Count);
+        var screen = SceneObject.Find("UI/" + SettingsPanel.HolderName)!.GetComponent<setting>()!;
+        w.Press(Key.Escape);
+        screen.resetButton!.Click();
+        screen.resetButton.Click();
+        screen.inputField!.text = GameServices.Settings.LaserCode;
+        screen.隐藏武器兑换();
+        Assert.Equal(setting.LaserSuccess, string.Join("|", ToastMessage.visible));
+        w.Press(Key.Escape);
+        for (int i = 0; i < presses; i++) w.Press(Key.E);
+        Assert.True(laser.gameObject.activeInHierarchy);
+
+        var e = ArmedWorld.Post(w, ArmedWorld.GunAt(w, laser) + new Vector2(2, 0), hp: 4);
+        w.host.Step();
+        Assert.Equal(1, ShownBeams(laser));
+        // the beams of the record the reset took are spares again
+        Assert.Single(laser.lasersPool);
+        Assert.Equal(3.5f, GameWorld.Bar(e).hp);
+        Assert.Equal(1, w.hero.weaponArray!.Single(r => r.name == "激光").bulletNum);
+        Assert.Equal(1, w.Saved()!.weaponArray!.Single(r => r.name == "激光").bulletNum);
     }
 
     /// <summary>

@@ -22,6 +22,30 @@ public class LightningTests
         Assert.Equal(new[] { nearest.transform.position.XY() }, Bolts());
     }
 
+    /// <summary>The guns that aim at the nearest enemy remember where it stood; the lightning and the laser do not.</summary>
+    [Theory]
+    [InlineData("手枪", true)]
+    [InlineData("烟花", true)]
+    [InlineData("风火轮", true)]
+    [InlineData("泥潭", true)]
+    [InlineData("弹弹枪", true)]
+    [InlineData("闪电", false)]
+    [InlineData("激光", false)]
+    public void Only_the_guns_that_aim_at_the_nearest_set_the_target_place(string weapon, bool sets)
+    {
+        using var w = weapon == "手枪" ? ArmedWorld.Start("闪电", r => r.isEquip = false, h => h.weaponArray![0].isEquip = true) : ArmedWorld.Start(weapon);
+        var guns = new List<Gun>();
+        w.game.player.GetComponentsInChildren(guns);
+        var gun = guns.Single(g => g.weaponName == weapon);
+        var earlier = new Vector2(-99, -99);
+        gun.monsterPos = earlier;
+        var e = ArmedWorld.Post(w, ArmedWorld.GunAt(w, gun) + new Vector2(2, 0.5f));
+        w.host.Step();
+        var toEnemy = (e.transform.position.XY() - ArmedWorld.GunAt(w, gun)).Normalized();
+        Assert.True(Vector2.Dot(gun.direction, toEnemy) > 0.99f, $"{weapon} aims along {gun.direction}, not at the enemy");
+        Assert.Equal(sets ? e.transform.position.XY() : earlier, gun.monsterPos);
+    }
+
     [Fact]
     public void Three_bolts_on_one_enemy_put_one_on_it_and_two_within_four_units()
     {
