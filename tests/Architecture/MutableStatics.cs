@@ -70,7 +70,8 @@ public static class MutableStatics
         foreach (var r in reset) foreach (var m in r.members) Check(r.owner, m, "the reset table");
         foreach (var k in kept)
         {
-            if (string.IsNullOrWhiteSpace(k.reason)) faults.Add($"{Describe(k.owner)} is kept with no reason; give one line saying why it outlives a reset");
+            if (string.IsNullOrWhiteSpace(k.reason) || k.reason.Contains('\n'))
+                faults.Add($"{Describe(k.owner)} is kept without a one-line reason; give one line saying why it outlives a reset");
             foreach (var m in k.members) Check(k.owner, m, "the kept table");
         }
         return faults;
