@@ -29,8 +29,8 @@ public sealed class HeadlessHost
     /// the log tap and the in-frame flag.
     /// Kept, because the host sets them up once for the process: the audio device, the window,
     /// the clipboard reader, the data path, the version, where warnings and hook errors are
-    /// written, event subscriptions, whether the UI is installed, and per-type caches and scratch
-    /// buffers.
+    /// written, event subscriptions, whether the UI is installed, the default keys, and per-type
+    /// caches and scratch buffers.
     /// </summary>
     public static void ResetEngine(int seed = 12345)
     {

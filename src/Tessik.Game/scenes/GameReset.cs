@@ -12,9 +12,9 @@ namespace Tessik.Game.Scenes;
 /// from. Kept for the process, as the engine keeps its hooks: the build settings and data folder
 /// (set by <see cref="Platform.GameServices"/>), the host's replay hooks
 /// (<see cref="Platform.ReplayShelf"/>), event subscriptions made once by
-/// <see cref="GameBootstrap.Install"/>, pictures made on first use, tables never written, and the
-/// controller's registration with <c>GameSession</c>. A new mutable static is reset there or kept
-/// there with its reason.
+/// <see cref="GameBootstrap.Install"/>, pictures and serializer metadata made on first use, tables
+/// never written, and the registrations of the controller with <c>GameSession</c> and of the
+/// singletons. A new mutable static is reset there or kept there with its reason.
 /// </summary>
 public static class GameReset
 {
