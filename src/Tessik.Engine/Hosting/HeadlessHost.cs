@@ -1,11 +1,5 @@
-using Tessik.Engine.Audio;
-using Tessik.Engine.Core;
 using Tessik.Engine.Inputs;
-using Tessik.Engine.Physics;
-using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
-using Tessik.Engine.Timing;
-using Tessik.Engine.Ui;
 
 namespace Tessik.Engine.Hosting;
 
@@ -25,39 +19,22 @@ public sealed class HeadlessHost
     public Scene? scene => SceneManager.activeScene;
 
     /// <summary>
-    /// Puts every engine-wide service back to its starting state; the one place that does, so a
-    /// new static is reset here or listed below as kept. Reset: the scenes and the active one,
-    /// routines and timers, the clock, the devices as read (keys, pointer, text, stick, wheel),
-    /// key bindings, the error count, the random source (to <paramref name="seed"/>), layers and
-    /// the collision matrix, gravity, a requested quit, audio volumes, mute, music and counters,
-    /// toasts, the UI's capture, focus and hit list, the live joysticks, the main camera, draw
-    /// order ids, resources by path, the log tap and the in-frame flag.
+    /// Puts every engine-wide service back to its starting state; the one place that does, by the
+    /// table of <see cref="EngineStatics"/>, so a new static is reset there or kept there with its
+    /// reason. Reset: the scenes and the active one, routines and timers, the clock, the devices as
+    /// read (keys, pointer, text, stick, wheel), key bindings, the error count, the random source
+    /// (to <paramref name="seed"/>), layers and the collision matrix, gravity, a requested quit,
+    /// audio volumes, mute, music and counters, toasts and where they stand, the UI's capture,
+    /// focus and hit list, the live joysticks, the main camera, draw order ids, resources by path,
+    /// the log tap and the in-frame flag.
     /// Kept, because the host sets them up once for the process: the audio device, the window,
-    /// the clipboard reader, the data path, where warnings and hook errors are written, event
-    /// subscriptions, whether the UI is installed, and per-type caches and scratch buffers.
+    /// the clipboard reader, the data path, the version, where warnings and hook errors are
+    /// written, event subscriptions, whether the UI is installed, the default keys, and per-type
+    /// caches and scratch buffers.
     /// </summary>
     public static void ResetEngine(int seed = 12345)
     {
-        SceneManager.Reset();
-        Scheduler.Clear();
-        Time.Reset();
-        Input.Reset();
-        KeyBindings.Reset();
-        EngineErrors.Reset();
-        GameRandom.Seed(seed);
-        LayerMask.ResetAll();
-        Physics2D.ResetDefaults();
-        Application.ResetQuit();
-        AudioSystem.ResetState();
-        AudioSystem.ResetCount();
-        ToastMessage.Clear();
-        UiSystem.Reset();
-        VirtualJoystick.ResetLive();
-        Camera.ResetMain();
-        Renderable.ResetIds();
-        Resources.Clear();
-        Debug.ResetLog();
-        FrameLoop.ResetFrameFlag();
+        foreach (var r in EngineStatics.Reset) r.Run(seed);
     }
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the framework's instance API, as game code and tests call it")]

@@ -19,6 +19,9 @@ public class RecordKeeper : Behaviour
     /// <summary>The keeper of the running game scene, or null outside it.</summary>
     public static RecordKeeper? current { get; private set; }
 
+    /// <summary>Forgets the keeper of a scene that is gone.</summary>
+    internal static void Forget() => current = null;
+
     /// <summary>Which bests the life that just ended beat; all false while the hero lives.</summary>
     public LifeBests lastDeath { get; private set; }
 

@@ -32,6 +32,17 @@ public class DeathBursts : Behaviour
     /// <summary>Bursts waiting for the end of the frame.</summary>
     public static int pending => queued;
 
+    /// <summary>Level-up waves waiting for the end of the frame.</summary>
+    internal static int pendingLevelUps => levelUps;
+
+    /// <summary>Drops what is waiting, so nothing of one run plays in the next.</summary>
+    internal static void Forget()
+    {
+        queued = levelUps = 0;
+        Array.Clear(positions);
+        Array.Clear(elites);
+    }
+
     /// <summary>Asks for a burst; beyond the queue's size in one frame the rest are dropped, unseen among the others.</summary>
     public static void Request(Vector2 at, bool elite)
     {

@@ -49,6 +49,13 @@ public class EnemyLook : Behaviour
     /// <summary>The crowd offsets start their sequence again, so a run played twice looks the same.</summary>
     public static void ResetSpawnCount() => spawnCount = 0;
 
+    /// <summary>Forgets the field of a scene that is gone.</summary>
+    internal static void ForgetField()
+    {
+        foreach (var e in live) e.liveIndex = -1;
+        live.Clear();
+    }
+
     public bool flashing => flashLeft > 0;
     public Vector2 offset { get; private set; }
 

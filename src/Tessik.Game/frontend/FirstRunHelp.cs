@@ -55,6 +55,13 @@ public class FirstRunHelp : Behaviour
     private static FirstRunHelp? openOne;
     private static int closedAt = -1;
 
+    /// <summary>Forgets the panel of a scene that is gone and the frame it closed on, which a new clock would meet again.</summary>
+    internal static void Forget()
+    {
+        openOne = null;
+        closedAt = -1;
+    }
+
     /// <summary>The help is up, or went away this frame: the panels under it leave the keys alone.</summary>
     public static bool busy => (openOne is { } o && !o.gameObject.isDestroyed && o.panel.activeInHierarchy) || Time.frameCount == closedAt;
 

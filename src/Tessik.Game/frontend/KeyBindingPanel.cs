@@ -30,6 +30,13 @@ public class KeyBindingPanel : Behaviour
     private static KeyBindingPanel? openOne;
     private static int closedAt = -1;
 
+    /// <summary>Forgets the panel of a scene that is gone and the frame it closed on, which a new clock would meet again.</summary>
+    internal static void Forget()
+    {
+        openOne = null;
+        closedAt = -1;
+    }
+
     private static bool isOpen => openOne is { } o && !o.gameObject.isDestroyed && o.panel.activeInHierarchy;
 
     /// <summary>The screen is open, or closed during this frame: the settings leave the keys alone.</summary>

@@ -31,6 +31,13 @@ public class RecordsScreen : Behaviour
     private static RecordsScreen? openOne;
     private static int closedAt = -1;
 
+    /// <summary>Forgets the panel of a scene that is gone and the frame it closed on, which a new clock would meet again.</summary>
+    internal static void Forget()
+    {
+        openOne = null;
+        closedAt = -1;
+    }
+
     private static bool isOpen => openOne is { } o && !o.gameObject.isDestroyed && o.panel.activeInHierarchy;
 
     /// <summary>The screen is open, or closed during this frame: the screen beneath leaves the keys alone.</summary>

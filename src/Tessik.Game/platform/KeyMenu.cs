@@ -22,6 +22,9 @@ public class KeyMenu : Behaviour
     /// <summary>No key press is taken as answered any more.</summary>
     public static void ResetAnswered() => answeredFrame = -1;
 
+    /// <summary>Forgets the menus of a scene that is gone.</summary>
+    internal static void ForgetLive() => live.Clear();
+
     /// <summary>This frame's key press is taken: a menu it opened must not answer it as well.</summary>
     public static void MarkAnswered() => answeredFrame = Time.frameCount;
     private static readonly Color Highlight = new(1f, 0.93f, 0.55f, 1);

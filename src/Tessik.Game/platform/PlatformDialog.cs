@@ -36,6 +36,9 @@ public sealed class PlatformDialog : Behaviour
     /// <summary>Dialogs open now, the newest last.</summary>
     public static IReadOnlyList<PlatformDialog> open => live;
 
+    /// <summary>Forgets the dialogs of a scene that is gone.</summary>
+    internal static void ForgetOpen() => live.Clear();
+
     public static PlatformDialog? Newest(string purpose)
     {
         for (int i = live.Count - 1; i >= 0; i--)

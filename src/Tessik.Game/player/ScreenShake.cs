@@ -21,6 +21,9 @@ public class ScreenShake : Behaviour
     /// <summary>Forgets the switch read from the preferences, for another data folder.</summary>
     public static void ForgetPreference() => preference.Forget();
 
+    /// <summary>Forgets the camera's shake of a scene that is gone.</summary>
+    internal static void ForgetLive() => live = null;
+
     private float strength, left, length;
     private uint step;
 

@@ -11,6 +11,9 @@ public class WorldCaption : Behaviour
 
     public static IReadOnlyList<WorldCaption> onField => live;
 
+    /// <summary>Forgets the captions of a scene that is gone.</summary>
+    internal static void ForgetField() => live.Clear();
+
     public Text text = null!;
     /// <summary>The text's box in world units, centred on it.</summary>
     public Vector2 size;

@@ -51,6 +51,9 @@ public class hjExplosio : Behaviour
     /// <summary>Bursts whose picture shows now (tests).</summary>
     internal static int shownCount => shown.Count;
 
+    /// <summary>Forgets the bursts of a scene that is gone.</summary>
+    internal static void ForgetShown() => shown.Clear();
+
     public override void Awake()
     {
         animator = GetComponent<Animator>();

@@ -38,6 +38,7 @@ public sealed class ResetEngineTests
         ["mute"] = (() => AudioSystem.muted = true, () => !AudioSystem.muted),
         ["sound count"] = (() => AudioSystem.PlayEffect(new AudioClip("c", new short[10])), () => AudioSystem.playCount == 0),
         ["toasts"] = (() => ToastMessage.Show("hello"), () => ToastMessage.visible.Count == 0),
+        ["toast placement"] = (() => ToastPlacement.chooser = (_, _) => 0, () => ToastPlacement.chooser == null),
         ["resources"] = (() => Resources.Register("petList/pet", new object()), () => !Resources.Contains("petList/pet")),
         ["log tap"] = (() => Debug.sink = _ => { }, () => Debug.sink == null),
         ["held key"] = (HoldKey, () => !Input.GetKey(Key.A)),

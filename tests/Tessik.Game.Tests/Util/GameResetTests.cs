@@ -25,6 +25,28 @@ public class GameResetTests
     }
 
     [Fact]
+    public void A_death_burst_and_a_level_up_wave_still_waiting_do_not_reach_the_next_run()
+    {
+        using (var w = new GameWorld())
+        {
+            w.QuietSpawner();
+            w.hero.weaponArray![0].attack = 1;
+            var e = w.Enemy(new Vector2(12, -8), hp: 1);
+            w.host.Step();
+            // a kill and a level-up, and the run ends before the frame that would play them
+            GameWorld.Body(e).OnTriggerEnter2D(GameWorld.Touching("bullet"));
+            w.game.expGameObject.addExp(50);
+            Assert.Equal(1, DeathBursts.pending);
+            Assert.Equal(1, DeathBursts.pendingLevelUps);
+        }
+
+        GameReset.All(1);
+
+        Assert.Equal(0, DeathBursts.pending);
+        Assert.Equal(0, DeathBursts.pendingLevelUps);
+    }
+
+    [Fact]
     public void The_game_s_static_state_comes_back_to_its_start()
     {
         using (var w = new GameWorld())

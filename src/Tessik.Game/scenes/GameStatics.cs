@@ -1,0 +1,97 @@
+using System.Collections.Immutable;
+using Tessik.Engine.Core;
+using Tessik.Game.Art;
+using Tessik.Game.Control;
+using Tessik.Game.Damage;
+using Tessik.Game.Enemies;
+using Tessik.Game.FrontEnd;
+using Tessik.Game.Platform;
+using Tessik.Game.Player;
+using Tessik.Game.Progression;
+using Tessik.Game.Util;
+using Tessik.Game.Weapons;
+
+namespace Tessik.Game.Scenes;
+
+/// <summary>
+/// Every mutable static of the game, in one of two tables: what <see cref="GameReset.All"/> puts
+/// back after the engine's reset (in this order), and what it keeps, with why. A new mutable static
+/// goes in one of them; a test reads the compiled game and fails for one that is in neither.
+/// </summary>
+internal static class GameStatics
+{
+    internal static readonly ImmutableArray<StaticReset> Reset =
+    [
+        new(typeof(RunStats), _ => RunStats.Start(),
+            "kills", "spawned", "deaths", "maxLevel", "maxFloor", "peakProjectiles", "saveFailures", "skillsTaken", "killsByWeapon", "damageByWeapon"),
+        new(typeof(BossStats), _ => BossStats.Start(), "entered", "kills", "hp", "maxHp"),
+        new(typeof(GameOptions), _ => GameOptions.autoplay = false, "autoplay"),
+        new(typeof(ObjectPool), _ => ObjectPool.Instance.Clear(), "instance"),
+        new(typeof(EnemyLook), _ => EnemyLook.ResetSpawnCount(), "spawnCount"),
+        new(typeof(EnemyLook), _ => EnemyLook.ForgetField(), "live"),
+        new(typeof(DeathBursts), _ => DeathBursts.Forget(), "queued", "levelUps", "positions", "elites"),
+        new(typeof(hjExplosio), _ => hjExplosio.ForgetShown(), "shown"),
+        new(typeof(WorldCaption), _ => WorldCaption.ForgetField(), "live"),
+        new(typeof(ScreenShake), _ => ScreenShake.ForgetPreference(), "preference"),
+        new(typeof(ScreenShake), _ => ScreenShake.ForgetLive(), "live"),
+        new(typeof(HitNumbers), _ => HitNumbers.ForgetPreference(), "preference"),
+        new(typeof(HitNumbers), _ => HitNumbers.watcher = null, "watcher"),
+        new(typeof(GameAudio), _ => GameAudio.ResetVolumes(), "effects", "music", "dirty", "source"),
+        new(typeof(KeyMenu), _ => KeyMenu.ResetAnswered(), "answeredFrame"),
+        new(typeof(KeyMenu), _ => KeyMenu.ForgetLive(), "live"),
+        new(typeof(PlatformDialog), _ => PlatformDialog.ForgetOpen(), "live"),
+        new(typeof(FirstRunHelp), _ => FirstRunHelp.Forget(), "openOne", "closedAt"),
+        new(typeof(KeyBindingPanel), _ => KeyBindingPanel.Forget(), "openOne", "closedAt"),
+        new(typeof(RecordsScreen), _ => RecordsScreen.Forget(), "openOne", "closedAt"),
+        new(typeof(RecordKeeper), _ => RecordKeeper.Forget(), "current"),
+        // after the tallies, which a life counts from
+        new(typeof(LifeTally), _ => LifeTally.Start(), "startedAt", "killsAtStart", "damageAtStart", "killsByWeaponAtStart"),
+    ];
+
+    private const string Constant = "a table never written";
+    private const string Picture = "pictures made on first use: a pure function of what they are made from";
+
+    internal static readonly ImmutableArray<StaticKept> Kept =
+    [
+        new(typeof(GameServices), "the build settings, the data folder and the services on it, set up once by the host",
+            "settings", "store", "prefs", "records", "login", "ageKit", "RecordSources"),
+        new(typeof(DataFolder), "the data folder the host chose for the process", "s_current"),
+        new(typeof(ReplayShelf), "the host's replay hooks", "keepCopy", "playing"),
+        new(typeof(AdInitialiser), "counts the advertising start-ups of the whole process", "calls"),
+        new(typeof(LinuxFileCalls), "what the kernel was found not to support: a fact of the machine", "s_noExchange", "s_noStatx"),
+        new(typeof(SaveStore), "the file reader; a test that swaps it puts it back", "ReadFile"),
+        new(typeof(GameSession), "how the controller is found, registered once", "find", "exists"),
+        new(typeof(Singleton<>), "checked on every use: one whose behaviour went with its scene is replaced", "instance"),
+        new(typeof(GameEvents), "subscriptions: the bootstrap's are made once, a scene object's leave with it",
+            "heroDied", "levelPanelOpened", "skillApplied", "enemyKilled", "enemySpawned", "levelReached", "floorReached", "weaponCycled", "heroRevived"),
+        new(typeof(GameAudio), "the event sounds are hooked once for the process", "installed"),
+        new(typeof(RunStats), "the tallies are hooked once for the process", "hooked"),
+        new(typeof(SharedText), "shared copies of texts, a bounded cache of pure values", "texts", "bySpan"),
+        new(typeof(FeelArt), Picture, "silhouettes"),
+        new(typeof(OutlineArt), Picture, "made"),
+        new(typeof(GameArt), Picture, "enemies"),
+        new(typeof(Arena), Picture, "picture"),
+        new(typeof(GameScene), Picture, "shadow"),
+        new(typeof(RecordRepair), "the record's float fields, found once by reflection", "HeroFloats", "WeaponFloats"),
+        new(typeof(GameSettingsJsonContext), "the serializer's metadata of the types", "Default"),
+        new(typeof(RecordsJsonContext), "the serializer's metadata of the types", "Default"),
+        new(typeof(RecordsWriteJsonContext), "the serializer's metadata of the types", "Default"),
+        new(typeof(SaveJsonContext), "the serializer's metadata of the types", "Default"),
+        new(typeof(SaveWriteJsonContext), "the serializer's metadata of the types", "Default"),
+        new(typeof(HardwareAesCbc), Constant, "s_sbox"),
+        new(typeof(KeyBindingPanel), Constant, "ActionNames", "allKeys"),
+        new(typeof(RecordsScreen), Constant, "Captions"),
+        new(typeof(WeaponSlotsUi), Constant, "Tunable"),
+        new(typeof(EquipOnStart), Constant, "ChildOfId"),
+        new(typeof(pILiangJiaDian), Constant, "ByChild"),
+        new(typeof(SkillTables), Constant, "WeaponUpgrades", "OfferedWeapons", "AcquirableWeapons"),
+        new(typeof(AutoplayBot), Constant, "Preference", "Directions"),
+        new(typeof(DamageNumbers), Constant, "Sides"),
+        new(typeof(PoolWarmUp), Constant, "ByWeapons", "ByCrowd"),
+        new(typeof(StressSetup), Constant, "Weapons"),
+        new(typeof(GameLayers), Constant, "Names", "Touching"),
+        new(typeof(DamageSources), Constant, "Names"),
+        new(typeof(Shotgun), Constant, "Sparks"),
+        new(typeof(WeaponCatalogue), Constant, "s_all"),
+    ];
+}
