@@ -1,6 +1,8 @@
 using System.Numerics;
+using Microsoft.Xna.Framework.Input;
 using Tessik.Desktop.Replays;
 using Tessik.Engine.Inputs;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Tessik.Desktop.Tests;
 
@@ -12,25 +14,23 @@ public class ReplayPlaybackTests
         return new ReplayPlayback(reader, frames, frames / 60.0, null);
     }
 
-    private static int After(ReplayPlayback p, params Key[] keys)
-    {
-        var live = new InputSnapshot();
-        foreach (var k in keys) live.Press(k);
-        return p.FramesThisUpdate(live);
-    }
-
     [Fact]
-    public void The_live_keys_and_pad_set_speed_pause_and_end_and_the_game_never_sees_them()
+    public void The_live_keys_set_speed_pause_and_end_and_the_game_never_sees_them()
     {
         var p = Playback();
-        Assert.Equal(1, After(p));
-        Assert.Equal(4, After(p, Key.D4));
-        Assert.Equal(2, After(p, Key.GamepadLeft));
-        Assert.Equal(4, After(p, Key.GamepadRight, Key.GamepadRight));
-        Assert.Equal(0, After(p, Key.Space));
+        int frames = -1;
+        var keys = new SampledInput(s => frames = p.FramesThisUpdate(s));
+        keys.Update();
+        Assert.Equal(1, frames);
+        keys.Tap(Keys.D4);
+        Assert.Equal(4, p.speed);
+        keys.Tap(Keys.Space);
         Assert.True(p.isPaused);
-        Assert.Equal(4, After(p, Key.GamepadA));
-        Assert.Equal(1, After(p, Key.D1));
+        keys.Update();
+        Assert.Equal(0, frames);
+        keys.Tap(Keys.Space);
+        keys.Tap(Keys.D1);
+        Assert.Equal(1, frames);
 
         // a click on the panel pauses; holding the button does not flicker it
         var live = new InputSnapshot { pointer = ReplayOverlay.Box.center, pointerHeld = true };
@@ -42,16 +42,31 @@ public class ReplayPlaybackTests
         Assert.Equal(1, p.FramesThisUpdate(live));
 
         // what the recording holds is what the loop gets, not the live input
-        var pressed = new InputSnapshot();
-        pressed.Press(Key.Escape);
         float dt = 0.5f;
         var frame = p.TakeFrame(ref dt, new InputSnapshot { pointer = new Vector2(-5, -5) });
         Assert.NotEqual(new Vector2(-5, -5), frame.pointer);
         Assert.True(dt <= Tessik.Engine.Hosting.FrameLoop.maxFrameTime);
 
-        Assert.Equal(0, p.FramesThisUpdate(pressed));
+        keys.Tap(Keys.Escape);
         Assert.True(p.finished && p.endedByPlayer);
         Assert.Equal((ExitCodes.Ok, (string?)null), p.Outcome());
+    }
+
+    /// <summary>A pad is polled, not heard: a button held over several updates is one press, and each press acts once.</summary>
+    [Theory]
+    [InlineData(new[] { Buttons.DPadRight }, 2, false, false)]
+    [InlineData(new[] { Buttons.DPadRight, Buttons.DPadRight, Buttons.DPadRight }, 4, false, false)]
+    [InlineData(new[] { Buttons.DPadRight, Buttons.DPadRight, Buttons.DPadLeft }, 2, false, false)]
+    [InlineData(new[] { Buttons.A }, 1, true, false)]
+    [InlineData(new[] { Buttons.A, Buttons.A }, 1, false, false)]
+    [InlineData(new[] { Buttons.B }, 1, false, true)]
+    [InlineData(new[] { Buttons.Start }, 1, false, true)]
+    public void The_pad_sets_speed_pause_and_end_through_the_sampler(Buttons[] presses, int speed, bool paused, bool ended)
+    {
+        var p = Playback();
+        var pad = new SampledInput(s => p.FramesThisUpdate(s));
+        foreach (var b in presses) pad.HoldPad(b);
+        Assert.Equal((speed, paused, ended), (p.speed, p.isPaused, p.endedByPlayer));
     }
 
     [Fact]
