@@ -168,7 +168,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
         float dt = options.fixedFrameTime ?? FrameCodec.RealTime(realDt);
         long tickStart = clock.ElapsedTicks;
         long stepsBefore = loop.fixedSteps;
-        if (options.feed is { } feed) Feed(feed, dt, snapshot);
+        // a replay keeps pace with the clock the run goes by: the window's, or the fixed one asked for
+        if (options.feed is { } feed) Feed(feed, dt, options.fixedFrameTime ?? realDt, snapshot);
         else loop.Tick(dt, snapshot);
         sample.updateMs = (clock.ElapsedTicks - tickStart) * 1000.0 / Stopwatch.Frequency;
         sample.fixedSteps = (int)(loop.fixedSteps - stepsBefore);
@@ -189,11 +190,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowHost
         base.Update(gameTime);
     }
 
-    /// <summary>Steps the frames the feed asks for: one recorded, or none to four of a replay's.</summary>
-    private void Feed(IFrameFeed feed, float dt, InputSnapshot live)
+    /// <summary>Steps the frames the feed asks for: one recorded, or as many of a replay's as this update's real time holds.</summary>
+    private void Feed(IFrameFeed feed, float dt, double realSeconds, InputSnapshot live)
     {
-        int n = feed.FramesThisUpdate(live);
-        for (int i = 0; i < n && !feed.finished; i++)
+        feed.BeginUpdate(live, realSeconds);
+        while (feed.frameDue && !feed.finished)
         {
             float frameDt = dt;
             var frame = feed.TakeFrame(ref frameDt, live);

@@ -6,41 +6,55 @@ using Keys = Microsoft.Xna.Framework.Input.Keys;
 namespace Tessik.Desktop;
 
 /// <summary>
-/// Fills the one reused <see cref="InputSnapshot"/> from MonoGame's devices. Presses and typed text
-/// arrive as window events (so a tap shorter than a frame still counts); held state is polled.
+/// Fills the one reused <see cref="InputSnapshot"/> from MonoGame's devices. Key presses and typed
+/// text arrive as window events (so a tap shorter than a frame still counts); held state is polled,
+/// and a pad button that is down now and was not at the last poll counts as pressed, as a key does.
 /// </summary>
-public sealed class InputSampler
+public sealed class InputSampler(IInputDevices devices)
 {
     /// <summary>Pixels scrolled per wheel notch (MonoGame counts 120 per notch).</summary>
     public const float scrollPixelsPerNotch = 40f;
 
+    private static readonly Key[] padKeys =
+        [Key.GamepadA, Key.GamepadB, Key.GamepadStart, Key.GamepadUp, Key.GamepadDown, Key.GamepadLeft, Key.GamepadRight];
+
     private readonly Keys[] keyBuffer = new Keys[64];
-    private MouseButtonWatch? buttons;
-    private bool watchTried;
     private readonly HashSet<Key> down = new();
+    private int padDown;
     private int lastWheel;
     private bool wheelKnown;
+
+    public InputSampler() : this(new MonoGameDevices()) { }
 
     public InputSnapshot snapshot { get; } = new();
 
     public void Attach(GameWindow window)
     {
-        window.KeyDown += (_, e) =>
-        {
-            var k = KeyMap.ToKey(e.Key);
-            // SDL repeats KeyDown while a key is held; only the first one is a press
-            if (k != Key.None && down.Add(k)) snapshot.pressed.Add(k);
-        };
-        window.KeyUp += (_, e) => down.Remove(KeyMap.ToKey(e.Key));
-        window.TextInput += (_, e) => snapshot.typed.Append(e.Character);
+        window.KeyDown += (_, e) => KeyDown(e.Key);
+        window.KeyUp += (_, e) => KeyUp(e.Key);
+        window.TextInput += (_, e) => TextInput(e.Character);
     }
+
+    /// <summary>The window's key-down event.</summary>
+    public void KeyDown(Keys key)
+    {
+        var k = KeyMap.ToKey(key);
+        // SDL repeats KeyDown while a key is held; only the first one is a press
+        if (k != Key.None && down.Add(k)) snapshot.pressed.Add(k);
+    }
+
+    /// <summary>The window's key-up event.</summary>
+    public void KeyUp(Keys key) => down.Remove(KeyMap.ToKey(key));
+
+    /// <summary>The window's text event: one character as typed.</summary>
+    public void TextInput(char c) => snapshot.typed.Append(c);
 
     public void Sample(Letterbox box, bool windowActive)
     {
         var s = snapshot;
         s.held.Clear();
 
-        var kb = Keyboard.GetState();
+        var kb = devices.Keyboard();
         int n = Math.Min(kb.GetPressedKeyCount(), keyBuffer.Length);
         kb.GetPressedKeys(keyBuffer);
         for (int i = 0; i < n; i++)
@@ -51,16 +65,10 @@ public sealed class InputSampler
         // a key released while the window was unfocused sends no KeyUp
         down.IntersectWith(s.held);
 
-        if (!watchTried)
-        {
-            // after MonoGame has loaded SDL, so both use the same library
-            watchTried = true;
-            buttons = MouseButtonWatch.Install();
-        }
-        var mouse = Mouse.GetState();
+        var mouse = devices.Mouse();
         bool held = mouse.LeftButton == ButtonState.Pressed;
         s.pointer = box.ToCanvas(mouse.X, mouse.Y);
-        if (buttons != null && buttons.TakePress(out int px, out int py) && !held)
+        if (devices.TakeClick(out int px, out int py) && !held)
         {
             // pressed and released again since the last frame: held for this one frame, where it was pressed
             held = true;
@@ -71,19 +79,33 @@ public sealed class InputSampler
         lastWheel = mouse.ScrollWheelValue;
         wheelKnown = true;
 
-        var pad = GamePad.GetState(PlayerIndex.One);
+        var pad = devices.GamePad();
+        int padNow = 0;
         if (pad.IsConnected)
         {
             var stick = pad.ThumbSticks.Left;
             s.gamepadStick = new System.Numerics.Vector2(stick.X, stick.Y);
-            if (pad.Buttons.A == ButtonState.Pressed) s.held.Add(Key.GamepadA);
-            if (pad.Buttons.B == ButtonState.Pressed) s.held.Add(Key.GamepadB);
-            if (pad.Buttons.Start == ButtonState.Pressed) s.held.Add(Key.GamepadStart);
-            if (pad.DPad.Up == ButtonState.Pressed) s.held.Add(Key.GamepadUp);
-            if (pad.DPad.Down == ButtonState.Pressed) s.held.Add(Key.GamepadDown);
-            if (pad.DPad.Left == ButtonState.Pressed) s.held.Add(Key.GamepadLeft);
-            if (pad.DPad.Right == ButtonState.Pressed) s.held.Add(Key.GamepadRight);
+            for (int i = 0; i < padKeys.Length; i++)
+            {
+                if (!IsDown(pad, padKeys[i])) continue;
+                padNow |= 1 << i;
+                s.held.Add(padKeys[i]);
+                // the pad is polled: a button is pressed in the first poll that finds it down
+                if ((padDown & (1 << i)) == 0) s.pressed.Add(padKeys[i]);
+            }
         }
         else s.gamepadStick = default;
+        padDown = padNow;
     }
+
+    private static bool IsDown(in GamePadState pad, Key k) => k switch
+    {
+        Key.GamepadA => pad.Buttons.A == ButtonState.Pressed,
+        Key.GamepadB => pad.Buttons.B == ButtonState.Pressed,
+        Key.GamepadStart => pad.Buttons.Start == ButtonState.Pressed,
+        Key.GamepadUp => pad.DPad.Up == ButtonState.Pressed,
+        Key.GamepadDown => pad.DPad.Down == ButtonState.Pressed,
+        Key.GamepadLeft => pad.DPad.Left == ButtonState.Pressed,
+        _ => pad.DPad.Right == ButtonState.Pressed,
+    };
 }

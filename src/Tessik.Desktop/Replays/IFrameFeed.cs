@@ -5,8 +5,11 @@ namespace Tessik.Desktop.Replays;
 /// <summary>Stands between the devices and the frame loop: records what the loop is given, or gives it a recording instead.</summary>
 public interface IFrameFeed
 {
-    /// <summary>Frames to step in this window update: 1 when recording; 0 paused, 1, 2 or 4 when playing back.</summary>
-    int FramesThisUpdate(InputSnapshot live);
+    /// <summary>Starts a window update that stands for <paramref name="realSeconds"/> of real time; <paramref name="live"/> is what the devices gave.</summary>
+    void BeginUpdate(InputSnapshot live, double realSeconds);
+
+    /// <summary>Whether another frame belongs to this window update: one when recording; when playing back, as many as catch up with the real time at the chosen speed.</summary>
+    bool frameDue { get; }
 
     /// <summary>The frame's input and time: the live ones (recorded) or the recording's.</summary>
     InputSnapshot TakeFrame(ref float dt, InputSnapshot live);

@@ -6,9 +6,11 @@ namespace Tessik.Desktop.Replays;
 
 /// <summary>
 /// Feeds a recording to the frame loop in place of the devices, and compares each recorded
-/// checkpoint with the run as it plays; the first difference stops it. In a window the live keys
-/// set the speed (1, 2, 4, or the pad's left and right), pause (Space, the pad's A, a click on the
-/// panel) and end it (Esc, B or Start); the game never sees them.
+/// checkpoint with the run as it plays; the first difference stops it. In a window it keeps pace
+/// with the clock: at ×1 every recorded frame is shown for its own recorded time, however fast or
+/// slow the run that recorded it went. The live keys set the speed (1, 2, 4, or the pad's left and
+/// right), pause (Space, the pad's A, a click on the panel) and end it (Esc, B or Start); the game
+/// never sees them.
 /// </summary>
 public sealed class ReplayPlayback : IFrameFeed
 {
@@ -41,9 +43,21 @@ public sealed class ReplayPlayback : IFrameFeed
 
     public ReplayHeader header => reader.header;
 
-    private bool pointerWasHeld;
+    /// <summary>The most frames one window update steps: a machine that cannot keep up plays slower rather than stalling.</summary>
+    public const int MaxFramesPerUpdate = 64;
 
-    public int FramesThisUpdate(InputSnapshot live)
+    /// <summary>Real time a stalled window (dragged, suspended) makes up for at once; beyond it the replay falls behind the clock.</summary>
+    public const double MaxCatchUpSeconds = 0.25;
+
+    private bool pointerWasHeld;
+    // recorded time the playback is behind the clock; below zero, the shown frame still has time to run
+    private double owed;
+    private bool rephase = true;
+    private int steppedThisUpdate;
+
+    public bool frameDue => !finished && !paused && owed > 0 && steppedThisUpdate < MaxFramesPerUpdate;
+
+    public void BeginUpdate(InputSnapshot live, double realSeconds)
     {
         foreach (var k in live.pressed)
         {
@@ -65,7 +79,14 @@ public sealed class ReplayPlayback : IFrameFeed
         // a click on the panel pauses and resumes as Space does
         if (live.pointerHeld && !pointerWasHeld && ReplayOverlay.Box.Contains(live.pointer)) paused = !paused;
         pointerWasHeld = live.pointerHeld;
-        return finished || paused ? 0 : speed;
+        steppedThisUpdate = 0;
+        if (finished || paused)
+        {
+            owed = 0;
+            rephase = true;
+            return;
+        }
+        if (realSeconds > 0) owed = Math.Min(owed + realSeconds * speed, MaxCatchUpSeconds * speed);
     }
 
     public InputSnapshot TakeFrame(ref float dt, InputSnapshot live)
@@ -73,7 +94,15 @@ public sealed class ReplayPlayback : IFrameFeed
         if (finished) return frame;
         try
         {
-            if (reader.NextFrame(frame, out float recorded)) dt = recorded;
+            if (reader.NextFrame(frame, out float recorded))
+            {
+                dt = recorded;
+                steppedThisUpdate++;
+                // a start or a resume puts the next frame half a frame away, so a clock that ticks at
+                // the recording's own rate steps one frame an update however its ticks jitter
+                owed = rephase ? -recorded / 2 : owed - recorded;
+                rephase = false;
+            }
             else
             {
                 finished = true;

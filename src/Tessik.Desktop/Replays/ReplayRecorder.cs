@@ -74,10 +74,15 @@ public sealed class ReplayRecorder : IFrameFeed
         }
     }
 
-    public int FramesThisUpdate(InputSnapshot live) => 1;
+    private bool due;
+
+    public void BeginUpdate(InputSnapshot live, double realSeconds) => due = true;
+
+    public bool frameDue => due;
 
     public InputSnapshot TakeFrame(ref float dt, InputSnapshot live)
     {
+        due = false;
         dt = FrameCodec.Tame(dt, live);
         if (writer != null)
         {

@@ -22,6 +22,13 @@ public static class ToastMessage
         shown?.Invoke(text);
     }
 
+    /// <summary>Takes down the newest toast showing this text before its time, if one is.</summary>
+    public static void Dismiss(string text)
+    {
+        int i = entries.FindLastIndex(e => e.text == text);
+        if (i >= 0) entries.RemoveAt(i);
+    }
+
     /// <summary>Texts still showing, oldest first.</summary>
     public static IReadOnlyList<string> visible
     {

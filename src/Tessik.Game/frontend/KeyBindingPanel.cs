@@ -14,9 +14,10 @@ namespace Tessik.Game.FrontEnd;
 
 /// <summary>
 /// The key-binding screen over the settings: click an action's key, press the new key. A key the
-/// menus own, or one another action holds, is refused with a toast and nothing changes. Esc
-/// (while not waiting for a key) or 返回 goes back to the settings. Arrows, Tab, Enter, Space or
-/// the pad move and press as on the settings, except while a key is awaited.
+/// menus own, or one another action holds, is refused with a toast, nothing changes and the next
+/// key may be tried; the back keys (Esc, the pad's B) give up the wait after saying so. Esc (while
+/// not waiting for a key) or 返回 goes back to the settings. Arrows, Tab, Enter, Space or the pad
+/// move and press as on the settings, except while a key is awaited.
 /// </summary>
 public class KeyBindingPanel : Behaviour
 {
@@ -146,14 +147,22 @@ public class KeyBindingPanel : Behaviour
             }
     }
 
-    /// <summary>Binds the key to the action, or says why not; either way the wait ends.</summary>
+    /// <summary>Binds the key to the action, or says why not and keeps waiting for another (a back key ends the wait).</summary>
     public bool Assign(InputAction a, Key k)
     {
-        waitingFor = null;
         keyFrame = Time.frameCount;
         bool done = KeyBindings.TrySet(a, k, out var conflict);
-        if (done) KeyBindingPrefs.Save(GameServices.Preferences, a);
-        else ToastMessage.Show(ConflictPrefix + KeyName(k) + " 已用于" + (conflict is { } c ? ActionNames[(int)c] : FixedUse(k)));
+        if (done)
+        {
+            waitingFor = null;
+            KeyBindingPrefs.Save(GameServices.Preferences, a);
+        }
+        else
+        {
+            ToastMessage.Show(ConflictPrefix + KeyName(k) + " 已用于" + (conflict is { } c ? ActionNames[(int)c] : FixedUse(k)));
+            // a player on the pad alone has no other way out of the wait
+            if (k is Key.Escape or Key.GamepadB) waitingFor = null;
+        }
         ShowKeys();
         return done;
     }
@@ -170,7 +179,7 @@ public class KeyBindingPanel : Behaviour
         Key.T or Key.Z or Key.X => "射击调节",
         Key.D1 or Key.D2 or Key.D3 => "选择技能",
         Key.F12 => "截图",
-        Key.Escape => ActionNames[(int)InputAction.Settings],
+        Key.Escape or Key.GamepadStart => ActionNames[(int)InputAction.Settings],
         Key.F11 => ActionNames[(int)InputAction.FullScreen],
         _ => "菜单",
     };
@@ -185,6 +194,17 @@ public class KeyBindingPanel : Behaviour
         Key.RightShift => "右 Shift",
         Key.LeftControl => "左 Ctrl",
         Key.RightControl => "右 Ctrl",
+        Key.Up => "方向键上",
+        Key.Down => "方向键下",
+        Key.Left => "方向键左",
+        Key.Right => "方向键右",
+        Key.GamepadA => "手柄 A",
+        Key.GamepadB => "手柄 B",
+        Key.GamepadStart => "手柄 Start",
+        Key.GamepadUp => "手柄 十字键上",
+        Key.GamepadDown => "手柄 十字键下",
+        Key.GamepadLeft => "手柄 十字键左",
+        Key.GamepadRight => "手柄 十字键右",
         _ => k.ToString(),
     };
 }

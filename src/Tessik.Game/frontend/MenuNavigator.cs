@@ -11,8 +11,8 @@ namespace Tessik.Game.FrontEnd;
 /// <summary>
 /// Keyboard and gamepad on a panel: up/down (arrows or d-pad) move between rows, left/right
 /// within a row or along a slider, Tab to the next control, Enter, Space or A presses. A frame
-/// marks the control in focus once a key has been used (at once on panels that ask for it). While
-/// a text field is being typed into, left/right move its caret.
+/// marks the control in focus once a key has been used (at once on panels that ask for it). A text
+/// field the keys move onto is typed into at once; while it is, left/right move its caret.
 /// </summary>
 public class MenuNavigator : Behaviour
 {
@@ -67,6 +67,7 @@ public class MenuNavigator : Behaviour
 
         // a field the mouse put the caret in takes the focus
         if (UiSystem.focused is { } typing && typing != current) Focus(typing);
+        var before = current;
 
         if (UiSystem.focused is { } field && field == current)
         {
@@ -97,6 +98,13 @@ public class MenuNavigator : Behaviour
             }
             if (tab) Next();
             if (press || space) Activate();
+        }
+        // a field the keys move onto takes typed text at once, as one clicked into does; after an
+        // Enter, from the next frame, or the Enter's own line end would close it again
+        if (current != before && current is InputField f && Usable(f))
+        {
+            if (press) focusNextFrame = f;
+            else UiSystem.Focus(f);
         }
         PlaceFrame();
     }

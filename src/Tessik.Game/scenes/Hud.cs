@@ -148,7 +148,7 @@ public sealed class Hud
         var again = Button(box.gameObject, "重来", "重来", Bottom, new Vector2(-222, -36), new Vector2(136, 60), new Color(0.75f, 0.3f, 0.3f, 1), 28);
         again.onClick.AddListener(hp.重来);
         var keep = Button(box.gameObject, "保存回放", KeepReplay.Label, Bottom, new Vector2(-74, -36), new Vector2(136, 60), new Color(0.3f, 0.45f, 0.75f, 1), 24);
-        keep.onClick.AddListener(KeepReplay.Click);
+        keep.onClick.AddListener(panel.AddComponent<KeepReplay>().Click);
         Panel(box.gameObject, "Divider", Center, new Vector2(20, 0), new Vector2(2, 300), new Color(1, 1, 1, 0.1f)).raycastTarget = false;
         DeathSummary.Build(box.gameObject, new Vector2(510, 24));
         // the player arrives here without touching a key, so the ring is there from the start

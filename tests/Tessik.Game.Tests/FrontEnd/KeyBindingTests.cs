@@ -24,7 +24,8 @@ public class KeyBindingTests
         Assert.Equal(Key.W, KeyBindings.Get(InputAction.Up));
         Assert.Contains(KeyBindingPanel.ConflictPrefix + "W 已用于向上走", ToastMessage.visible);
         Assert.False(GameServices.Preferences.HasKey(KeyBindingPrefs.PrefKey(InputAction.NextWeapon)));
-        Assert.Null(p.waitingFor);
+        // the wait goes on for another key
+        Assert.Equal(InputAction.NextWeapon, p.waitingFor);
 
         // a key the menus own is refused too
         Assert.False(p.Assign(InputAction.Settings, Key.Enter));

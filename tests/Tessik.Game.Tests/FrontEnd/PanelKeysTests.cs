@@ -92,8 +92,12 @@ public class PanelKeysTests
         w.Press(Key.Up);
         w.Press(Key.Space);
         Assert.Equal(InputAction.Down, keys.waitingFor);
-        w.Press(Key.Enter); // a menu key: refused, the wait ends, K stays
+        w.Press(Key.Enter); // a menu key: refused, K stays, and the wait goes on for another
+        Assert.Equal(InputAction.Down, keys.waitingFor);
+        Assert.Equal(Key.K, KeyBindings.Get(InputAction.Down));
+        w.Press(Key.Escape); // a back key gives the wait up, the screen stays
         Assert.Null(keys.waitingFor);
+        Assert.True(keys.panel.activeSelf);
         Assert.Equal(Key.K, KeyBindings.Get(InputAction.Down));
 
         // up twice wraps to 恢复默认 / 返回; right and A go back to the settings, still paused

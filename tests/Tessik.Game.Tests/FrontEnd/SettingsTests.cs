@@ -385,8 +385,8 @@ public class SettingsTests
             w.Press(Key.Enter);
         }
         w.Press(Key.Escape);
+        // the field the keys reach is typed into at once
         for (int i = 0; i < 3; i++) w.Press(Key.Down);
-        Enter();
         Assert.Same(s.inputField, UiSystem.focused);
         w.host.input.typed.Append(GameServices.Settings.LaserCode);
         w.host.Step();

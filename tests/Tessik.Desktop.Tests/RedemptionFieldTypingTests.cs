@@ -1,0 +1,41 @@
+using Microsoft.Xna.Framework.Input;
+using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Ui;
+using Tessik.Game.FrontEnd;
+using Tessik.Game.Platform;
+
+namespace Tessik.Desktop.Tests;
+
+/// <summary>The settings' code field, reached with the keys or the pad and typed into as a keyboard types, through the desktop sampler.</summary>
+public sealed class RedemptionFieldTypingTests
+{
+    [Theory]
+    [InlineData("arrows")]
+    [InlineData("d-pad")]
+    [InlineData("tab")]
+    public void The_field_the_keys_move_onto_takes_what_is_typed_at_once(string by)
+    {
+        using var g = new HeadlessGame(1, () => GameServices.Preferences.SetInt(FirstRunHelp.SeenKey, 1));
+        var keys = new SampledInput(g.host);
+        keys.Update();
+        keys.Tap(Keys.Escape);
+        var s = SceneObject.FindFirstObjectOfType<setting>()!;
+        Assert.True(s.settingPanel.activeSelf);
+        var field = s.inputField!;
+        // which controls come before it depends on what the machine allows (full screen, ...)
+        for (int i = 0; i < 12 && s.navigator!.current != field; i++)
+        {
+            if (by == "d-pad") keys.HoldPad(Buttons.DPadDown, polls: 2);
+            else keys.Tap(by == "tab" ? Keys.Tab : Keys.Down);
+        }
+        Assert.Same(field, s.navigator!.current);
+
+        keys.Type("abcd");
+        Assert.Equal("abcd", field.text);
+        // Enter ends the edit and moves on to the redeem button, the text kept
+        keys.Tap(Keys.Enter, "\r");
+        Assert.Null(UiSystem.focused);
+        Assert.Equal("abcd", field.text);
+        Assert.NotSame(field, s.navigator.current);
+    }
+}
