@@ -104,13 +104,22 @@ public class setting : Behaviour
         if (keysWereBusy && !busy && settingPanel.activeSelf) ShowControls();
         keysWereBusy = busy;
         if (busy) return;
-        if (KeyBindings.Pressed(InputAction.Settings) || Input.GetKeyDown(Key.GamepadStart)) Escape();
+        if (SettingsKeyPressed() || Input.GetKeyDown(Key.GamepadStart)) Escape();
         else if (settingPanel.activeSelf && Input.GetKeyDown(Key.GamepadB)) statrTime();
         if (!settingPanel.activeSelf) return;
         if (resetArmed && Time.unscaledTime - armedAt > ConfirmSeconds) Disarm(ResetLabel);
         if (quitArmed && Time.unscaledTime - quitArmedAt > ConfirmSeconds) DisarmQuit();
         if (Screen.fullScreen != shownFullScreen) ShowFullScreen();
     }
+
+    /// <summary>The settings key, unless it is a letter, digit or space being typed into the code field.</summary>
+    bool SettingsKeyPressed()
+    {
+        if (!KeyBindings.Pressed(InputAction.Settings)) return false;
+        return inputField == null || !inputField.isFocused || !TypesText(KeyBindings.Get(InputAction.Settings));
+    }
+
+    static bool TypesText(Key k) => k is >= Key.A and <= Key.Z or >= Key.D0 and <= Key.D9 or Key.Space;
 
     public override void OnDisable() => GameAudio.SavePreferences();
 
