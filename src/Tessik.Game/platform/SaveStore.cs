@@ -308,7 +308,7 @@ public sealed class SaveStore : IDisposable
         ReadOnlySpan<byte> fileBytes = encrypted ? Encrypt(_documentBuffer.WrittenSpan, settings) : _documentBuffer.WrittenSpan;
         // a file the next start would refuse must not replace one it can read
         if (fileBytes.Length > MaxFileBytes)
-            throw new IOException($"the save would hold {fileBytes.Length} bytes, more than the {MaxFileBytes} a save may");
+            throw new SaveTooLargeException(fileBytes.Length, MaxFileBytes);
 
         if (!_cache.TryGetValue(fullPath, out var entry) || !ReferenceEquals(entry.Document, document))
         {
