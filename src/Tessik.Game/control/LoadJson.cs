@@ -178,7 +178,9 @@ public class LoadJson : Singleton<LoadJson>, IGameSession
         }
         catch (SaveFileUnreadableException e) when (e.Inaccessible)
         {
-            ToastMessage.Show("存档无法读取（" + e.Reason + "），不会覆盖它：" + Path.GetFileName(path), 6f);
+            string why = e.InnerException is UnauthorizedAccessException ? "没有读取权限" : FileErrorText.DeviceError;
+            ToastMessage.Show("存档无法读取（" + why + "），不会覆盖它：" + Path.GetFileName(path), 6f);
+            Debug.LogWarning(e.Message);
             return null;
         }
         catch (SaveFileUnreadableException)
