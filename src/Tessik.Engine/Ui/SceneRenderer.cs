@@ -298,7 +298,7 @@ public static class SceneRenderer
         {
             var e = live[i];
             float a = ToastMessage.Alpha(e);
-            var rect = new RectF(size.X / 2 - 330, y, 660, 54);
+            var rect = ToastPlacement.Rect(size, y);
             ref var bg = ref list.Add();
             bg.kind = DrawKind.Rect;
             bg.rect = rect;
@@ -314,7 +314,7 @@ public static class SceneRenderer
             tx.wrap = true;
             tx.caretIndex = -1;
             tx.color = new Color(1, 1, 1, a);
-            y -= 64;
+            y -= ToastPlacement.Step;
         }
     }
 }

@@ -18,6 +18,9 @@ public static class ToastPlacement
 
     public static float Baseline(Vector2 size, int count) => count > 0 && chooser != null ? chooser(size, count) : Default(size);
 
+    /// <summary>One toast's rectangle when its top edge stands at y.</summary>
+    public static RectF Rect(Vector2 size, float y) => new(size.X / 2 - Width / 2, y, Width, Height);
+
     /// <summary>The rectangle the toasts cover when the newest stands at a baseline.</summary>
     public static RectF Band(Vector2 size, int count, float baseline)
         => new(size.X / 2 - Width / 2, baseline - Step * Math.Max(0, count - 1), Width, Height + Step * Math.Max(0, count - 1));

@@ -61,7 +61,11 @@ public static class UiSystem
 
         Vector2 p = Input.pointerPosition;
         UpdateHover(p);
-        if (Input.pointerDown)
+        if (Input.pointerDown && ToastMessage.ClickAt(p, canvasSize))
+        {
+            // the click put a held toast away and reaches nothing beneath it
+        }
+        else if (Input.pointerDown)
         {
             var target = HitTest(p);
             if (target is Selectable s && s.interactable)

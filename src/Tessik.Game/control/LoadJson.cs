@@ -178,7 +178,9 @@ public class LoadJson : Singleton<LoadJson>, IGameSession
         }
         catch (SaveFileUnreadableException e) when (e.Inaccessible)
         {
-            ToastMessage.Show("存档无法读取（" + e.Reason + "），不会覆盖它：" + Path.GetFileName(path), 6f);
+            string why = e.InnerException is UnauthorizedAccessException ? "没有读取权限" : FileErrorText.DeviceError;
+            ToastMessage.Show("存档无法读取（" + why + "），不会覆盖它：" + Path.GetFileName(path), 6f);
+            Debug.LogWarning(e.Message);
             return null;
         }
         catch (SaveFileUnreadableException)
@@ -212,7 +214,12 @@ public class LoadJson : Singleton<LoadJson>, IGameSession
         return repaired;
     }
 
-    private bool saveFailureShown;
+    /// <summary>The held toast of a failed save: it stays until a save goes through or the player clicks it away.</summary>
+    public const string SaveFailedToast = "saveFailed";
+    public const string SaveFailedPrefix = "存档写入失败：";
+    public const string SaveFailedSuffix = "，稍后重试  ×";
+
+    private bool saveFailing;
     private bool savePending;
     private Action? flushSave;
 
@@ -241,6 +248,8 @@ public class LoadJson : Singleton<LoadJson>, IGameSession
     public override void OnDestroy()
     {
         if (flushSave != null) FrameLoop.frameEnding -= flushSave;
+        // a failed write is tried once more on the way out, or the last of the run would be lost
+        if (saveFailing) savePending = true;
         FlushSave();
         base.OnDestroy();
     }
@@ -250,44 +259,56 @@ public class LoadJson : Singleton<LoadJson>, IGameSession
         try
         {
             GameServices.Store.Save(Key, heroModel, SavePath, settings);
-            saveFailureShown = false;
-            return true;
+            return SaveWritten();
         }
         catch (SaveFileUnreadableException e) when (!e.Inaccessible)
         {
             string kept = KeepAside(GameServices.Store, SavePath);
-            if (kept == SavePath) return SaveFailed("存档无法读取，也无法移开：" + e.Reason);
+            if (kept == SavePath) return SaveFailed("存档无法读取或移开", e.Message);
             ToastMessage.Show("存档无法读取，已保留为 " + Path.GetFileName(kept), 5f);
             try
             {
                 GameServices.Store.Save(Key, heroModel, SavePath, settings);
-                return true;
+                return SaveWritten();
             }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException or SaveFileUnreadableException)
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
             {
-                return SaveFailed(again.Message);
+                return SaveFailed(FileErrorText.Of(again), again.Message);
+            }
+            catch (SaveFileUnreadableException again)
+            {
+                return SaveFailed("存档无法读取", again.Message);
             }
         }
         catch (SaveFileUnreadableException e)
         {
-            return SaveFailed("存档无法读取，不会覆盖它（" + e.Reason + "）");
+            return SaveFailed("存档无法读取", e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return SaveFailed(e.Message);
+            return SaveFailed(FileErrorText.Of(e), e.Message);
         }
     }
 
-    // the previous file is intact (writes are atomic); say so once, not on every kill
-    private bool SaveFailed(string why)
+    private bool SaveWritten()
+    {
+        if (saveFailing) Debug.LogWarning("the save is written again (" + SavePath + ").");
+        saveFailing = false;
+        // the toast may be from before a scene load, so it goes whether or not this controller showed it
+        ToastMessage.Dismiss(SaveFailedToast);
+        return true;
+    }
+
+    // the previous file is intact (writes are atomic) and every change tries again; say so once, not on every kill
+    private bool SaveFailed(string why, string detail)
     {
         RunStats.CountSaveFailure();
-        if (!saveFailureShown)
+        if (!saveFailing)
         {
-            ToastMessage.Show("存档写入失败：" + why, 4f);
-            Debug.LogWarning("the save could not be written (" + SavePath + "): " + why);
+            ToastMessage.Hold(SaveFailedToast, SaveFailedPrefix + why + SaveFailedSuffix);
+            Debug.LogWarning("the save could not be written (" + SavePath + "): " + detail);
         }
-        saveFailureShown = true;
+        saveFailing = true;
         return false;
     }
 

@@ -114,18 +114,19 @@ public class RecordKeeper : Behaviour
         var r = store.records;
         double now = Time.timeAsDouble;
         // the tallies or the clock started again under us: nothing to add from before
-        if (now >= flushedAt) r.totalSeconds += now - flushedAt;
-        r.totalKills += Gain(RunStats.kills, flushedKills);
-        r.bossKills = Saturated(r.bossKills + (long)Gain(BossStats.kills, flushedBoss));
+        // lifetime sums stop at their largest value: a wrapped one would be repaired to 0 on the next start
+        if (now >= flushedAt) r.totalSeconds = Saturating.Add(r.totalSeconds, now - flushedAt);
+        r.totalKills = Saturating.Add(r.totalKills, Gain(RunStats.kills, flushedKills));
+        r.bossKills = Saturating.Add(r.bossKills, Gain(BossStats.kills, flushedBoss));
         foreach (var p in RunStats.killsByWeapon)
         {
             int gain = Gain(p.Value, flushedKillsBy.GetValueOrDefault(p.Key));
-            if (gain > 0 && store.Source(p.Key) is { } s) s.kills += gain;
+            if (gain > 0 && store.Source(p.Key) is { } s) s.kills = Saturating.Add(s.kills, gain);
         }
         foreach (var p in RunStats.damageByWeapon)
         {
             double gain = p.Value - flushedDamageBy.GetValueOrDefault(p.Key);
-            if (gain > 0 && double.IsFinite(gain) && store.Source(p.Key) is { } s) s.damage += gain;
+            if (gain > 0 && double.IsFinite(gain) && store.Source(p.Key) is { } s) s.damage = Saturating.Add(s.damage, gain);
         }
         if (game != null)
         {
@@ -149,8 +150,6 @@ public class RecordKeeper : Behaviour
     }
 
     private static int Gain(int now, int before) => now >= before ? now - before : Math.Max(0, now);
-
-    private static int Saturated(long v) => (int)Math.Min(v, int.MaxValue);
 }
 
 /// <summary>The bests one life beat, for the death panel's marks.</summary>

@@ -16,7 +16,7 @@ public class movePosition : Behaviour
     public override void Start()
     {
         int z = GameSession.current.heroModel.zhuansheng;
-        if (text != null) text.text = "进入这个门后意味着重头开始\n是重生也是转生\n勇者下个" + (z * 20 + 40) + "层再见";
+        if (text != null) text.text = "进入这个门后意味着重头开始\n是重生也是转生\n勇者下个" + (z * 20L + 40) + "层再见";
     }
 
     public override void OnTriggerEnter2D(Collider2D other)
@@ -24,7 +24,8 @@ public class movePosition : Behaviour
         if (other.tag != "Player") return;
         var game = GameSession.current;
         GameAudio.Play(GameSounds.door);
-        game.heroModel.zhuansheng += 1;
+        // a wrapped count would read as no rebirths, and the reset would delete the save
+        game.heroModel.zhuansheng = Saturating.Add(game.heroModel.zhuansheng, 1);
         game.Clear();
         ObjectPool.Instance.Clear();
         SceneManager.LoadScene(1);

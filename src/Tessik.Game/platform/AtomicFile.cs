@@ -70,20 +70,42 @@ internal static class AtomicFile
         }
     }
 
-    /// <summary>The spare as it is, or a new one; never what a link points at.</summary>
+    /// <summary>
+    /// The spare as it is, or a new one; never what a link points at, and never a file that has
+    /// another name too (a hard-link backup), whose other names would change with it.
+    /// </summary>
     private static WritableFile OpenSpare(string path)
     {
         for (int attempt = 0; ; attempt++)
         {
             try
             {
-                int descriptor = InFolder(path, static p => LinuxFileCalls.TryOpenForWriteNoFollow(p));
-                return descriptor >= 0 ? new WritableFile(descriptor) : new WritableFile(CreateFresh(path));
+                int descriptor = OpenNoFollow(path, out uint links);
+                if (descriptor >= 0 && links <= 1)
+                    return new WritableFile(descriptor);
+                if (descriptor >= 0)
+                    LinuxFileCalls.Close(descriptor);
+                // only this name goes; the bytes stay under the others
+                return new WritableFile(CreateFresh(path));
             }
             catch (EntryInTheWayException) when (attempt == 0)
             {
                 FileEntry.MoveAsideOrRefuse(path, FileEntry.KindOf(path));
             }
+        }
+    }
+
+    // no lambda here: a closure for the out value would allocate on every save
+    private static int OpenNoFollow(string path, out uint links)
+    {
+        try
+        {
+            return LinuxFileCalls.TryOpenForWriteNoFollow(path, out links);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            return LinuxFileCalls.TryOpenForWriteNoFollow(path, out links);
         }
     }
 

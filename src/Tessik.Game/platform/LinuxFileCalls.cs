@@ -14,15 +14,20 @@ internal static class LinuxFileCalls
     private const int AtSymlinkNoFollow = 0x100;
     private const int AtEmptyPath = 0x1000;
     private const uint StatxType = 1;
+    private const uint StatxNlink = 4;
     private const uint StatxSize = 0x200;
     private const int Eperm = 1;
     private const int Enoent = 2;
     private const int Eintr = 4;
+    private const int Eio = 5;
     private const int Eacces = 13;
     private const int Enotdir = 20;
     private const int Einval = 22;
+    private const int Enospc = 28;
+    private const int Erofs = 30;
     private const int Enosys = 38;
     private const int Eopnotsupp = 95;
+    private const int Edquot = 122;
 
     private const int ORdonly = 0;
     private const int OWronly = 1;
@@ -97,10 +102,12 @@ internal static class LinuxFileCalls
     /// Opens the file for writing, creating it if missing, but never through a link, never a
     /// directory, and never anything that would block (a named pipe without a reader).
     /// </summary>
+    /// <param name="links">How many names the file has; above 1, writing into it would change the others too.</param>
     /// <returns>A bare descriptor (see <see cref="WriteAll"/>), or -1 when this system lacks the calls (use the portable way).</returns>
     /// <exception cref="IOException">The name is taken by something that is not a regular file, or the open failed.</exception>
-    public static int TryOpenForWriteNoFollow(string path)
+    public static int TryOpenForWriteNoFollow(string path, out uint links)
     {
+        links = 1;
         if (!DescriptorsWork)
             return -1;
         int fd = open(path, OWronly | OCreat | ONonblock | OCloexec | s_noFollow, 0b110_000_000);
@@ -111,10 +118,11 @@ internal static class LinuxFileCalls
             {
                 Enoent => new DirectoryNotFoundException("There is no folder for '" + path + "'."),
                 Eacces or Eperm => new UnauthorizedAccessException("Access to '" + path + "' is denied."),
+                Enospc or Edquot or Erofs or Eio => new IOException("Opening '" + path + "' failed: " + Marshal.GetPInvokeErrorMessage(errno), errno),
                 _ => new EntryInTheWayException(path, Marshal.GetPInvokeErrorMessage(errno)),
             };
         }
-        if (KindOfOpen(fd, out _) is not (FileEntryKind.Regular or null))
+        if (KindOfOpen(fd, out _, out links) is not (FileEntryKind.Regular or null))
         {
             _ = close(fd);
             throw new EntryInTheWayException(path, "it is not a regular file");
@@ -137,7 +145,7 @@ internal static class LinuxFileCalls
             return -1;
         try
         {
-            if (KindOfOpen(fd, out length) != FileEntryKind.Regular)
+            if (KindOfOpen(fd, out length, out _) != FileEntryKind.Regular)
                 return -1;
             int read = 0;
             while (read < start.Length)
@@ -171,7 +179,7 @@ internal static class LinuxFileCalls
                 int errno = Marshal.GetLastPInvokeError();
                 if (errno == Eintr)
                     continue;
-                throw new IOException("Writing the file failed: " + Marshal.GetPInvokeErrorMessage(errno));
+                throw new IOException("Writing the file failed: " + Marshal.GetPInvokeErrorMessage(errno), errno);
             }
             contents = contents[(int)n..];
             offset += n;
@@ -182,7 +190,10 @@ internal static class LinuxFileCalls
     public static long LengthOf(int fd)
     {
         if (statx(fd, "", AtEmptyPath, StatxSize, out var buffer) != 0)
-            throw new IOException("Reading the file's length failed: " + Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            throw new IOException("Reading the file's length failed: " + Marshal.GetPInvokeErrorMessage(errno), errno);
+        }
         return (long)buffer.size;
     }
 
@@ -190,22 +201,27 @@ internal static class LinuxFileCalls
     public static void SetLength(int fd, long length)
     {
         if (ftruncate(fd, length) != 0)
-            throw new IOException("Setting the file's length failed: " + Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            throw new IOException("Setting the file's length failed: " + Marshal.GetPInvokeErrorMessage(errno), errno);
+        }
     }
 
     public static void Close(int fd) => _ = close(fd);
 
-    /// <summary>The kind of an open file and its length; null when this system cannot tell.</summary>
-    private static FileEntryKind? KindOfOpen(int fd, out long length)
+    /// <summary>The kind of an open file, its length and its number of names; null when this system cannot tell.</summary>
+    private static FileEntryKind? KindOfOpen(int fd, out long length, out uint links)
     {
         length = 0;
+        links = 1;
         if (s_noStatx)
             return null;
         try
         {
-            if (statx(fd, "", AtEmptyPath, StatxType | StatxSize, out var buffer) != 0)
+            if (statx(fd, "", AtEmptyPath, StatxType | StatxSize | StatxNlink, out var buffer) != 0)
                 return null;
             length = (long)buffer.size;
+            links = buffer.nlink;
             return KindOfMode(buffer.mode);
         }
         catch (EntryPointNotFoundException)
@@ -227,6 +243,7 @@ internal static class LinuxFileCalls
     [StructLayout(LayoutKind.Explicit, Size = 256)]
     private struct StatxBuffer
     {
+        [FieldOffset(16)] public uint nlink;
         [FieldOffset(28)] public ushort mode;
         [FieldOffset(40)] public ulong size;
     }

@@ -7,7 +7,8 @@ namespace Tessik.Game.Platform;
 /// <summary>
 /// The desktop player's account in "account.json" of the data folder: a random identifier made
 /// the first time and kept for good, and the name last signed in with. An unreadable file is
-/// moved aside and a new account begins.
+/// moved aside and a new account begins. An account the game cannot write (a read-only folder,
+/// an immutable file) lives on in memory for the run.
 /// </summary>
 public sealed class LocalAccount
 {
@@ -17,33 +18,57 @@ public sealed class LocalAccount
     // the file's member names
     private const string NameMember = "name";
 
-    private readonly string path;
+    private readonly string? path;
 
     public string unionId { get; }
     public string name { get; private set; }
 
-    private LocalAccount(string path, string unionId, string name)
+    /// <summary>Whether the account was read from its file or written to it; false for one made in memory only.</summary>
+    public bool fromFile { get; private set; }
+
+    /// <summary>Whether changes still reach the file; false once a write failed.</summary>
+    public bool kept { get; private set; } = true;
+
+    /// <summary>Why the file cannot be read or written, for the log; null while it can.</summary>
+    public string? problem { get; private set; }
+
+    private LocalAccount(string? path, string unionId, string name, bool fromFile)
     {
         this.path = path;
         this.unionId = unionId;
         this.name = name;
+        this.fromFile = fromFile;
     }
 
+    /// <summary>The account on file, or a new one; never fails for the files: one it cannot keep is not <see cref="kept"/>.</summary>
     public static LocalAccount Open(DataFolder folder)
     {
         ArgumentNullException.ThrowIfNull(folder);
-        string path = folder.Path + "/" + FileName;
-        if (TryRead(path, out string id, out string name)) return new LocalAccount(path, id, name);
-        if (FileEntry.KindOf(path) is var kind && kind != FileEntryKind.Missing) FileEntry.MoveAsideOrRefuse(path, kind);
-        var account = new LocalAccount(path, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)), "");
-        account.Write();
+        string path;
+        try { path = folder.Path + "/" + FileName; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return InMemory(e.Message); }
+        if (TryRead(path, out string id, out string name)) return new LocalAccount(path, id, name, fromFile: true);
+        try
+        {
+            if (FileEntry.KindOf(path) is var kind && kind != FileEntryKind.Missing) FileEntry.MoveAsideOrRefuse(path, kind);
+        }
+        // what cannot be moved must not be written over
+        catch (EntryInTheWayException e) { return InMemory(e.Message); }
+        var account = new LocalAccount(path, NewId(), "", fromFile: false);
+        account.fromFile = account.TryWrite();
         return account;
     }
 
+    private static LocalAccount InMemory(string why) =>
+        new(null, NewId(), "", fromFile: false) { kept = false, problem = why };
+
+    private static string NewId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+
+    /// <summary>Takes the name; when the file cannot take it, the account goes on in memory (see <see cref="kept"/>).</summary>
     public void Rename(string newName)
     {
         name = CleanName(newName) ?? throw new ArgumentException("a player name needs at least one visible character", nameof(newName));
-        Write();
+        if (kept) TryWrite();
     }
 
     /// <summary>
@@ -95,7 +120,7 @@ public sealed class LocalAccount
         }
     }
 
-    private void Write()
+    private bool TryWrite()
     {
         var buffer = new ArrayBufferWriter<byte>(128);
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = SaveStore.Encoder, Indented = true }))
@@ -105,6 +130,16 @@ public sealed class LocalAccount
             w.WriteString(NameMember, name);
             w.WriteEndObject();
         }
-        AtomicFile.Write(path, buffer.WrittenSpan);
+        try
+        {
+            AtomicFile.Write(path!, buffer.WrittenSpan);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            kept = false;
+            problem = e.Message;
+            return false;
+        }
     }
 }

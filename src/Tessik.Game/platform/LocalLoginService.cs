@@ -1,4 +1,6 @@
 using System.Security.Cryptography;
+using Tessik.Engine.Core;
+using Tessik.Engine.Ui;
 
 namespace Tessik.Game.Platform;
 
@@ -11,8 +13,14 @@ public sealed class LocalLoginService : ILoginService
 {
     public const string DialogPurpose = "signIn";
 
+    public const string NotKeptMessage = "账号无法保存，关闭游戏后不会保留";
+    public const string InMemoryMessage = "账号无法在本机读写，本次使用临时账号，关闭游戏后不会保留";
+
     private readonly Func<DataFolder> folder;
     private LocalProfile? signedIn;
+    // an account the files cannot keep is the run's from then on, so its identifier stays put
+    private LocalAccount? inMemory;
+    private bool toldNotKept;
 
     public LocalLoginService(Func<DataFolder>? folder = null) => this.folder = folder ?? (() => GameServices.Data);
 
@@ -28,9 +36,8 @@ public sealed class LocalLoginService : ILoginService
     public Task<string> LogIn()
     {
         if (clientId == null) return Task.FromException<string>(new InvalidOperationException("the login service is not initialised"));
-        LocalAccount account;
-        try { account = LocalAccount.Open(folder()); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Task.FromException<string>(e); }
+        var account = inMemory ?? LocalAccount.Open(folder());
+        TellIfNotKept(account);
 
         var done = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         var dialog = PlatformDialog.Open(DialogPurpose, "登录", "输入玩家名称登录，账号保存在本机。",
@@ -40,17 +47,25 @@ public sealed class LocalLoginService : ILoginService
         dialog.validate = static typed => LocalAccount.CleanName(typed) == null ? "请输入玩家名称" : null;
         dialog.onAccept = typed =>
         {
-            try
-            {
-                account.Rename(typed);
-                signedIn = new LocalProfile(account.unionId, account.name);
-                // the token is only proof of a login; nothing keeps or shows it
-                done.TrySetResult(Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { done.TrySetException(e); }
+            account.Rename(typed);
+            TellIfNotKept(account);
+            signedIn = new LocalProfile(account.unionId, account.name);
+            // the token is only proof of a login; nothing keeps or shows it
+            done.TrySetResult(Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)));
         };
         dialog.onCancel = () => done.TrySetCanceled();
         return done.Task;
+    }
+
+    /// <summary>Says once per run that the account will not outlive it; the player signs in all the same.</summary>
+    private void TellIfNotKept(LocalAccount account)
+    {
+        if (account.kept) return;
+        inMemory = account;
+        if (toldNotKept) return;
+        toldNotKept = true;
+        ToastMessage.Show(account.fromFile ? NotKeptMessage : InMemoryMessage, 5f);
+        Debug.LogWarning("the account will not be kept (" + LocalAccount.FileName + "): " + account.problem);
     }
 
     public Task<ILoginProfile?> FetchProfile() => Task.FromResult<ILoginProfile?>(signedIn);

@@ -23,6 +23,7 @@ public sealed class RecordStore
     public const string FreshPrefix = "战绩文件无法读取，已保留为 ";
     public const string FreshSuffix = "，战绩重新开始";
     public const string NotKeptMessage = "战绩无法保存，关闭游戏后不会保留";
+    public const string RetryMessage = "战绩暂时无法保存，稍后自动重试";
 
     private readonly IReadOnlyList<string> known;
     private readonly ArrayBufferWriter<byte> buffer = new(2048);
@@ -57,28 +58,40 @@ public sealed class RecordStore
     /// <summary>Values repaired when the file was read.</summary>
     public int repairs { get; }
 
-    /// <summary>Whether changes still reach the file; false once a write failed.</summary>
-    public bool kept { get; private set; } = true;
+    /// <summary>Whether the file holds the records as of the last save; false while writes fail or once the file must not be written.</summary>
+    public bool kept => !stopped && !failing;
+
+    // a file that could be neither read nor moved aside is never written over
+    private bool stopped;
+    // the last write failed; the next save tries again
+    private bool failing;
 
     public long saveCount { get; private set; }
 
     /// <summary>Runs once the spare holds the new records and before it replaces the file, so tests can die right there.</summary>
     public Action<string>? BeforeReplace { get; set; }
 
-    /// <summary>Writes the records as they are now; a failure is told once and the records live on in memory.</summary>
+    /// <summary>Writes the records as they are now; a failure is told once, the records live on in memory and the next save tries again.</summary>
     public void Save()
     {
-        if (!kept) return;
+        if (stopped) return;
         if (!TrySerialize(RecordsWriteJsonContext.Default.PlayerRecords))
             TrySerialize(RecordsJsonContext.Default.PlayerRecords);
         try
         {
             AtomicFile.WriteKeepingSpare(FilePath, buffer.WrittenSpan, sparePath, BeforeReplace);
             saveCount++;
+            if (failing) Debug.LogWarning("the records are written again (" + FilePath + ").");
+            failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            StopKeeping(e.Message);
+            if (!failing)
+            {
+                ToastMessage.Show(RetryMessage, 4f);
+                Debug.LogWarning("the records could not be written (" + FilePath + "): " + e.Message);
+            }
+            failing = true;
         }
     }
 
@@ -125,7 +138,7 @@ public sealed class RecordStore
 
     private void StopKeeping(string why)
     {
-        kept = false;
+        stopped = true;
         ToastMessage.Show(NotKeptMessage, 4f);
         Debug.LogWarning("the records will not be kept (" + FilePath + "): " + why);
     }

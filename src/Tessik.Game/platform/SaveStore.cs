@@ -72,8 +72,12 @@ public sealed class SaveStore : IDisposable
     /// <summary>Runs between writing the spare file and swapping it in as the save file.</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
-    /// <summary>Reads a whole file; tests replace it to stand in for failures a root user never sees.</summary>
-    internal static Func<string, byte[]> ReadFile { get; set; } = File.ReadAllBytes;
+    /// <summary>A real save is a few kilobytes; a file far larger is not one, and reading it whole would take the memory.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>Reads a whole file, refusing one above <see cref="MaxFileBytes"/>; tests replace it to stand in for failures a root user never sees.</summary>
+    internal static Func<string, byte[]> ReadFile { get; set; } = static path =>
+        FileEntry.ReadAll(path, MaxFileBytes) ?? throw new FileNotFoundException("There is no file at '" + path + "'.", path);
 
     public bool KeyExists(string key) => KeyExists(key, LegacyPath, SaveSettings.None);
 
@@ -302,6 +306,9 @@ public sealed class SaveStore : IDisposable
 
         bool encrypted = settings.EncryptionType == EncryptionType.Aes;
         ReadOnlySpan<byte> fileBytes = encrypted ? Encrypt(_documentBuffer.WrittenSpan, settings) : _documentBuffer.WrittenSpan;
+        // a file the next start would refuse must not replace one it can read
+        if (fileBytes.Length > MaxFileBytes)
+            throw new SaveTooLargeException(fileBytes.Length, MaxFileBytes);
 
         if (!_cache.TryGetValue(fullPath, out var entry) || !ReferenceEquals(entry.Document, document))
         {
@@ -391,6 +398,11 @@ public sealed class SaveStore : IDisposable
         catch (DirectoryNotFoundException)
         {
             return null;
+        }
+        catch (InvalidDataException e)
+        {
+            // too large, or no longer a file: moved aside like any other unreadable save
+            throw new SaveFileUnreadableException(fullPath, e.Message, e);
         }
         catch (UnauthorizedAccessException e)
         {

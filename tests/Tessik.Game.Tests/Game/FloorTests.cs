@@ -203,4 +203,18 @@ public class FloorTests
         Assert.Equal(2, w.Saved()!.zhuansheng);
         Assert.Equal(2, w.host.scene!.rootObjects.Count(o => o.name == "pet(Clone)"));
     }
+    [Fact]
+    public void A_rebirth_at_the_largest_count_keeps_the_count_and_the_save()
+    {
+        using var w = new GameWorld(x => x.PutSaved(GameWorld.NewHero(h => { h.zhuansheng = int.MaxValue; h.mapLevel = 61; })));
+        goBossRoom.Instance.bossRoom!.SetActive(true);
+        var door = SceneObject.Find("RebirthDoor")!;
+        w.host.Step();
+        Assert.Equal("进入这个门后意味着重头开始\n是重生也是转生\n勇者下个42949672980层再见", door.GetComponent<movePosition>()!.text!.text);
+        door.GetComponent<movePosition>()!.OnTriggerEnter2D(GameWorld.Touching("Player"));
+        w.host.Step();
+        // a count that wrapped would read as no rebirths, and the reset would have deleted the save
+        Assert.Equal(int.MaxValue, LoadJson.Instance.heroModel.zhuansheng);
+        Assert.Equal(int.MaxValue, w.Saved()!.zhuansheng);
+    }
 }

@@ -81,6 +81,28 @@ public class HostileSaveTests
         w.host.Step(5);
     }
 
+    [Theory]
+    [InlineData("denied")]
+    [InlineData("io")]
+    public void The_toasts_of_a_save_that_cannot_be_read_or_written_are_Chinese_throughout(string failure)
+    {
+        using var w = new GameWorld(start: false);
+        w.PutSaved(GameWorld.NewHero(h => h.mapLevel = 30));
+        var read = SaveStore.ReadFile;
+        SaveStore.ReadFile = p => p != w.savePath ? read(p)
+            : failure == "denied" ? throw new UnauthorizedAccessException("denied") : throw new IOException("Input/output error", 5);
+        try
+        {
+            GameServices.UseDataFolder(w.dataPath);
+            w.Start();
+            Assert.False(w.game.Save());
+            Assert.NotEmpty(ToastMessage.visible);
+            // the reasons in English are for the log; only the file's name is shown as it is
+            Assert.All(ToastMessage.visible, t => Assert.DoesNotMatch("[A-Za-z]", t.Replace(DataFolder.SaveFileName, "", StringComparison.Ordinal)));
+        }
+        finally { SaveStore.ReadFile = read; }
+    }
+
     [Fact]
     public void A_save_the_game_may_not_read_is_left_untouched_and_never_written_over()
     {
