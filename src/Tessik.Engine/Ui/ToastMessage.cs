@@ -84,7 +84,7 @@ public static class ToastMessage
     }
 
     /// <summary>Takes down the newest toast showing this text before its time, if one is.</summary>
-    public static void Dismiss(string text)
+    public static void DismissText(string text)
     {
         int i = entries.FindLastIndex(e => e.text == text);
         if (i >= 0) entries.RemoveAt(i);

@@ -51,7 +51,7 @@ public sealed class KeepReplay : Behaviour
     /// <summary>One toast of this button at a time: a new one takes the place of the last.</summary>
     private void Say(string text, float seconds)
     {
-        if (toast != null) ToastMessage.Dismiss(toast);
+        if (toast != null) ToastMessage.DismissText(toast);
         toast = text;
         ToastMessage.Show(text, seconds);
     }
