@@ -10,7 +10,7 @@ public static class ExitCodes
     public const int SaveUnreadable = 2;
     /// <summary>The run finished, but a game hook threw on the way (the error was printed).</summary>
     public const int HookErrors = 3;
-    /// <summary>No window or GL context could be made (no display and no offscreen GL).</summary>
+    /// <summary>No window the player can see (no display that answers), or no GL context, could be made.</summary>
     public const int NoGraphics = 4;
     /// <summary>The window host failed after graphics were up.</summary>
     public const int HostFailed = 5;
