@@ -1,7 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 using Tessik.Engine.Hosting;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tessik.Engine.Audio;
 using Tessik.Engine.Core;
 using Tessik.Engine.Inputs;
@@ -7,9 +8,10 @@ using Tessik.Engine.Ui;
 namespace Tessik.Desktop;
 
 /// <summary>
-/// Runs the game in a MonoGame window (or an offscreen SDL surface when there is no display) until
-/// it quits. The game registers its scenes with <see cref="SceneManager.Register"/> before calling
-/// <see cref="Run"/>; the host loads the start scene once graphics are up.
+/// Runs the game in a MonoGame window until it quits; only a run that asks for it (a screenshot with
+/// no display) draws on an offscreen SDL surface. The game registers its scenes with
+/// <see cref="SceneManager.Register"/> before calling <see cref="Run"/>; the host loads the start
+/// scene once graphics are up.
 /// </summary>
 public static class DesktopHost
 {
@@ -19,6 +21,15 @@ public static class DesktopHost
         {
             Console.Error.WriteLine($"tessik: no scene {options.startScene} is registered");
             return ExitCodes.Usage;
+        }
+        string? chosenDriver = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") is { Length: > 0 } chosen ? chosen : null;
+        // a driver the user chose is theirs to choose, an invisible one included
+        bool mustBeSeen = options.offscreen == false && chosenDriver == null;
+        if (mustBeSeen && !HasDisplay())
+        {
+            Console.Error.WriteLine("tessik: no window can be opened: there is no display (DISPLAY and WAYLAND_DISPLAY are not set); "
+                + "--headless runs without one");
+            return ExitCodes.NoGraphics;
         }
         bool offscreen = options.offscreen ?? !HasDisplay();
         // SDL reads its video driver when MonoGame's Game constructor initialises it, so this must come first;
@@ -37,6 +48,13 @@ public static class DesktopHost
         try
         {
             game = new DesktopGame(options);
+            // SDL falls back to a driver that shows nothing when the display named cannot be reached
+            if (mustBeSeen && InvisibleDriver() is { } fallback)
+            {
+                Console.Error.WriteLine($"tessik: no window can be opened: the display {DisplayName()} cannot be reached "
+                    + $"(SDL fell back to its {fallback} driver, which shows nothing); --headless runs without one");
+                return ExitCodes.NoGraphics;
+            }
             AudioSystem.device = MonoGameAudioDevice.Create();
             game.Run();
             return ExitCodes.Ok;
@@ -89,6 +107,22 @@ public static class DesktopHost
         return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
+
+    /// <summary>The video driver SDL is drawing with when it is one no player can see, else null.</summary>
+    private static string? InvisibleDriver()
+    {
+        string? driver;
+        try { driver = Marshal.PtrToStringUTF8(NativeInterop.SDL_GetCurrentVideoDriver()); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+        return driver is "offscreen" or "dummy" or "evdev" ? driver : null;
+    }
+
+    private static string DisplayName() =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } x11 ? '"' + x11 + '"'
+            : '"' + Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") + "\" (Wayland)";
 
     /// <summary>
     /// Sets a variable where native code sees it too: .NET keeps its own copy of the environment on

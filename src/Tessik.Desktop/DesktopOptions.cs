@@ -38,8 +38,11 @@ public sealed class DesktopOptions
     /// <summary>Drawn over the game: a replay's speed, place and keys.</summary>
     public Replays.ReplayOverlay? overlay;
 
-    /// <summary>Null picks by itself: offscreen when there is no X11 or Wayland display.</summary>
-    public bool? offscreen;
+    /// <summary>
+    /// False (the default) needs a window the player can see and fails with no graphics without one;
+    /// null draws offscreen when no display can be reached (a screenshot run); true always offscreen.
+    /// </summary>
+    public bool? offscreen = false;
     public bool fullscreen;
     public int windowWidth = 1280;
     public int windowHeight = 720;

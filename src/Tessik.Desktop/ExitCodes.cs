@@ -10,7 +10,7 @@ public static class ExitCodes
     public const int SaveUnreadable = 2;
     /// <summary>The run finished, but a game hook threw on the way (the error was printed).</summary>
     public const int HookErrors = 3;
-    /// <summary>No window or GL context could be made (no display and no offscreen GL).</summary>
+    /// <summary>No window the player can see (no display that answers), or no GL context, could be made.</summary>
     public const int NoGraphics = 4;
     /// <summary>The window host failed after graphics were up.</summary>
     public const int HostFailed = 5;
@@ -20,6 +20,8 @@ public static class ExitCodes
     public const int CannotOpen = 66;
     /// <summary>The finished run's report could not be written where asked; it went to standard output.</summary>
     public const int ReportNotWritten = 74;
+    /// <summary>Another copy of the game is running with the same data folder; this one touched nothing.</summary>
+    public const int AlreadyRunning = 75;
     /// <summary>The settings file cannot be read or is invalid.</summary>
     public const int BadSettings = 78;
     /// <summary>--replay: the file is not a replay, or it is damaged or hostile (told before it plays, or where it is found).</summary>
@@ -42,6 +44,7 @@ public static class ExitCodes
           64  bad command line, or no such scene
           66  the data folder or the report file cannot be used
           74  the report could not be written where asked (it went to standard output)
+          75  the game is already running with that data folder (nothing was touched)
           78  the settings file cannot be read or is invalid
           80  --replay: not a replay, or damaged or hostile (refused, or stopped where the damage is)
           81  --replay: recorded by another build or format version (refused)

@@ -61,6 +61,10 @@ internal static class NativeInterop
     [DllImport("SDL2", CallingConvention = CallingConvention.Cdecl)]
     public static extern void SDL_AddEventWatch(SdlEventFilter filter, IntPtr userdata);
 
+    // SDL keeps the driver's name; the caller must not free it
+    [DllImport("SDL2", CallingConvention = CallingConvention.Cdecl)]
+    public static extern IntPtr SDL_GetCurrentVideoDriver();
+
     [DllImport("libc", EntryPoint = "mallopt", CallingConvention = CallingConvention.Cdecl)]
     public static extern int mallopt(int param, int value);
 

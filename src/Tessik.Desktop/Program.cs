@@ -56,6 +56,7 @@ public static class Program
             Console.Error.WriteLine("Tessik: the data folder cannot be used: " + e.Message);
             return ExitCodes.CannotOpen;
         }
+        if (HoldDataFolder(o) is { } refused) return refused;
         try { _ = GameServices.Settings; }
         catch (InvalidDataException e)
         {
@@ -106,6 +107,25 @@ public static class Program
         {
             ReplayShelf.keepCopy = null;
             recorder?.Finish();
+        }
+    }
+
+    /// <summary>Takes the data folder for this run, or says why it cannot and gives the exit code.</summary>
+    private static int? HoldDataFolder(CommandLineOptions o)
+    {
+        // reading the save, the drawing test and a bench in its own folder leave the player's folder alone
+        if (o.dumpSave || o.backendSelfTest || (o.bench && o.dataDir == null)) return null;
+        try
+        {
+            if (DataFolderLock.TryTake(GameServices.Data)) return null;
+            Console.Error.WriteLine($"Tessik: the game is already running with the data folder {GameServices.Data}; "
+                + "close that one first, or give this one another --data-dir");
+            return ExitCodes.AlreadyRunning;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Tessik: the data folder cannot be used: " + e.Message);
+            return ExitCodes.CannotOpen;
         }
     }
 

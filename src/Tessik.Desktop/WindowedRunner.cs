@@ -4,7 +4,7 @@ using Tessik.Engine.Core;
 
 namespace Tessik.Desktop;
 
-/// <summary>Runs the game in a window (or offscreen without a display) and reports at the end.</summary>
+/// <summary>Runs the game in a window (a screenshot run offscreen without a display) and reports at the end.</summary>
 public static class WindowedRunner
 {
     public const float DefaultScreenshotAt = 2f;
@@ -33,6 +33,8 @@ public static class WindowedRunner
             overlay = feed is ReplayPlayback play ? new ReplayOverlay(play, play.totalSeconds) : null,
             // a replay plays in a folder that goes afterwards; the player's shots go to their own
             screenshotDir = feed is ReplayPlayback ? Path.Combine(o.dataDir ?? Tessik.Game.Platform.DataFolder.DefaultPath(), "screenshots") : null,
+            // a run for its picture may draw it offscreen; any other needs a window to be seen
+            offscreen = o.screenshot != null ? null : false,
         };
         // a screenshot run with no end of its own stops once the picture is written
         if (o.screenshot != null && o.seconds == null && o.frames == null) d.quitAfterScreenshot = true;

@@ -1,5 +1,4 @@
 using StbImageSharp;
-using Tessik.Desktop;
 using Tessik.Engine.Core;
 using Xunit.Abstractions;
 using S = Tessik.Desktop.BackendSelfTestScene;

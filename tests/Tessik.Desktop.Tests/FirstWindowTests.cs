@@ -1,5 +1,3 @@
-using Tessik.Desktop;
-
 namespace Tessik.Desktop.Tests;
 
 public sealed class FirstWindowTests

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using FontStashSharp;
-using Tessik.Desktop;
 
 namespace Tessik.Desktop.Tests;
 

@@ -3,7 +3,6 @@ using Tessik.Game.Control;
 using Tessik.Game.FrontEnd;
 using Tessik.Game.Platform;
 using Tessik.Game.Progression;
-using Tessik.Game.Scenes;
 using Tessik.Game.State;
 using Tessik.Game.Weapons;
 using Xunit.Abstractions;

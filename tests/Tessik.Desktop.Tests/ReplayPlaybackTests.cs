@@ -1,4 +1,3 @@
-using System.Numerics;
 using Microsoft.Xna.Framework.Input;
 using Tessik.Desktop.Replays;
 using Tessik.Engine.Inputs;

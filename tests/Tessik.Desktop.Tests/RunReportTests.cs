@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Tessik.Desktop;
 using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
 using Tessik.Game.Util;

@@ -1,5 +1,3 @@
-using Tessik.Desktop;
-
 namespace Tessik.Desktop.Tests;
 
 /// <summary>The drawer's layouts are found by a text's characters, which a widget may overwrite after the frame.</summary>

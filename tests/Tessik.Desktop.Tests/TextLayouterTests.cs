@@ -1,5 +1,4 @@
 using FontStashSharp;
-using Tessik.Desktop;
 
 namespace Tessik.Desktop.Tests;
 

@@ -76,6 +76,7 @@ public static class BenchRunner
             windowHeight = o.windowHeight ?? 720,
             screenshotPath = o.screenshot,
             screenshotAtSeconds = o.screenshotAt ?? WindowedRunner.DefaultScreenshotAt,
+            offscreen = o.screenshot != null ? null : false,
             onSample = s => session.OnFrame(s, s.frameMs / 1000.0),
         };
         return DesktopHost.Run(d);

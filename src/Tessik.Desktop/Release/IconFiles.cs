@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using StbImageWriteSharp;
-using Tessik.Engine.Rendering;
 
 namespace Tessik.Desktop;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tessik.Engine.Core;
 using Tessik.Engine.Inputs;
 using Tessik.Engine.Ui;
 using Tessik.Game.Platform;

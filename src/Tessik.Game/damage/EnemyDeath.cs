@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tessik.Engine.Core;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;

@@ -9,7 +9,6 @@ using Tessik.Engine.Ui;
 using Tessik.Game.Art;
 using Tessik.Game.Control;
 using Tessik.Game.Platform;
-using Tessik.Game.Util;
 using Tessik.Game.Weapons;
 using static Tessik.Engine.Ui.UiFactory;
 

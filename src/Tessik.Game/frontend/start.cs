@@ -2,7 +2,7 @@ using System.Collections;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
-using Tessik.Game.Scenes;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.FrontEnd;
 
@@ -28,6 +28,6 @@ public class start : Behaviour
     private static IEnumerator LoadAfterAFrame()
     {
         yield return null;
-        SceneManager.LoadScene(GameScene.Index);
+        SceneManager.LoadScene(SceneIndex.Game);
     }
 }

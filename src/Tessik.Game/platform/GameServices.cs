@@ -1,5 +1,3 @@
-using Tessik.Game.Platform;
-
 namespace Tessik.Game.Platform;
 
 /// <summary>

@@ -9,7 +9,7 @@ namespace Tessik.Game.Platform;
 
 /// <summary>
 /// AES-128-CBC encryption with PKCS#7 padding on the processor's AES instructions, the same
-/// bytes as <see cref="Aes.EncryptCbc(ReadOnlySpan{byte}, ReadOnlySpan{byte}, Span{byte}, PaddingMode)"/>.
+/// bytes as <see cref="SymmetricAlgorithm.EncryptCbc(ReadOnlySpan{byte}, ReadOnlySpan{byte}, Span{byte}, PaddingMode)"/>.
 /// </summary>
 /// <remarks>
 /// Every save derives a new key (the salt is the fresh IV), and the BCL's <see cref="Aes"/>

@@ -3,7 +3,6 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
-using Tessik.Game.Scenes;
 
 namespace Tessik.Game.Player;
 

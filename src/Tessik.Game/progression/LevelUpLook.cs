@@ -4,7 +4,6 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
-using Tessik.Game.Art;
 using Tessik.Game.Player;
 
 namespace Tessik.Game.Progression;

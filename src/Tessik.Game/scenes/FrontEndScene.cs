@@ -17,7 +17,7 @@ namespace Tessik.Game.Scenes;
 /// </summary>
 public static class FrontEndScene
 {
-    public const int Index = 0;
+    public const int Index = SceneIndex.FrontEnd;
 
     static readonly Color Green = new(0.22f, 0.66f, 0.4f, 1);
     static readonly Color Grey = new(0.36f, 0.38f, 0.46f, 1);

@@ -19,7 +19,7 @@ namespace Tessik.Game.Scenes;
 /// <summary>Builds scene 1, the game: controller, HUD, hero, camera, spawner, arena, portals, the boss room and its teleporter.</summary>
 public static class GameScene
 {
-    public const int Index = 1;
+    public const int Index = SceneIndex.Game;
     /// <summary>
     /// The hero, its rim and its weapon draw over everything else in the world (enemies, their
     /// bars and labels, pickups, shots, effects), so it is never lost in a crowd; its shadow,

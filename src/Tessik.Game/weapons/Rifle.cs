@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tessik.Engine.Core;
-using Tessik.Engine.Physics;
 using Tessik.Game.State;
 using Tessik.Game.Util;
 

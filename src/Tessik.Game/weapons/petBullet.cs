@@ -1,7 +1,5 @@
 using System.Numerics;
-using Tessik.Engine.Core;
 using Tessik.Engine.Physics;
-using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Game.Damage;

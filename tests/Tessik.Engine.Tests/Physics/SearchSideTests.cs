@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tessik.Engine.Physics;
-using Tessik.Engine.SceneGraph;
 using static Tessik.Engine.Tests.Physics.PhysicsTestScene;
 
 namespace Tessik.Engine.Tests.Physics;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
-using Xunit;
 
 namespace Tessik.Engine.Tests;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tessik.Engine.Rendering;
 using Tessik.Game.Art;
 

@@ -1,7 +1,6 @@
 using Tessik.Engine.Inputs;
 using Tessik.Engine.Ui;
 using Tessik.Game.Platform;
-using Tessik.Game.Scenes;
 
 namespace Tessik.Game.Tests;
 

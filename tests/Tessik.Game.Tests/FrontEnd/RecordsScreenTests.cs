@@ -6,7 +6,6 @@ using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.FrontEnd;
 using Tessik.Game.Platform;
-using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests.FrontEnd;
 

@@ -2,7 +2,6 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
-using Xunit;
 
 namespace Tessik.Game.Tests;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tessik.Engine.Inputs;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;

@@ -1,11 +1,9 @@
 using Tessik.Engine.Core;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.SceneGraph;
-using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
-using Xunit;
 
 namespace Tessik.Game.Tests;
 

@@ -1,9 +1,7 @@
 using Tessik.Engine.Core;
-using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
 using Tessik.Game.Scenes;
 using Tessik.Game.Util;
-using Xunit;
 
 namespace Tessik.Game.Tests;
 

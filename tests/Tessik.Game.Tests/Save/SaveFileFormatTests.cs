@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Tessik.Game.Platform;
 using Tessik.Game.Progression;
 using Tessik.Game.State;
 

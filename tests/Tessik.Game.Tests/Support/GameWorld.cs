@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Tessik.Engine.Core;
 using Tessik.Engine.Hosting;
 using Tessik.Engine.Inputs;

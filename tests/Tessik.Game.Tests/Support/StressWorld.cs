@@ -1,4 +1,3 @@
-using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Scenes;
 

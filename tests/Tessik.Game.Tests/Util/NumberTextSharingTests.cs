@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tessik.Game.Util;
-using Xunit;
 
 namespace Tessik.Game.Tests;
 
