@@ -14,7 +14,11 @@ public static class DataFolderLock
     private static string? s_heldPath;
 
     /// <summary>Takes the folder for this process; taking the one it already holds again is fine.</summary>
-    /// <returns>False when another process holds the folder.</returns>
+    /// <returns>
+    /// False when another process holds the folder. True without a lock when the lock file cannot be
+    /// made because the folder cannot be written: no copy can write its save or records there either,
+    /// and the game still runs from memory.
+    /// </returns>
     /// <exception cref="IOException">The lock file cannot be made or opened (a folder in its place that cannot be moved aside, say).</exception>
     /// <exception cref="UnauthorizedAccessException">The game may not open the lock file.</exception>
     public static bool TryTake(DataFolder folder)
@@ -33,6 +37,11 @@ public static class DataFolderLock
         catch (IOException e) when (IsHeldElsewhere(e))
         {
             return false;
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException && !File.Exists(path) && !Directory.Exists(path))
+        {
+            Tessik.Engine.Core.Debug.LogWarning($"the data folder {folder.Path} cannot be written ({e.Message}); it is used without its lock");
+            return true;
         }
         s_held?.Dispose();
         s_held = held;

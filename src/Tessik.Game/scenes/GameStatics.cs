@@ -56,6 +56,7 @@ internal static class GameStatics
         new(typeof(GameServices), "the build settings, the data folder and the services on it, set up once by the host",
             "settings", "store", "prefs", "records", "login", "ageKit", "RecordSources"),
         new(typeof(DataFolder), "the data folder the host chose for the process", "s_current"),
+        new(typeof(DataFolderLock), "the process's lock on its data folder, held as long as the process lives", "s_held", "s_heldPath"),
         new(typeof(ReplayShelf), "the host's replay hooks", "keepCopy", "playing"),
         new(typeof(AdInitialiser), "counts the advertising start-ups of the whole process", "calls"),
         new(typeof(LinuxFileCalls), "what the kernel was found not to support: a fact of the machine", "s_noExchange", "s_noStatx"),
