@@ -41,7 +41,8 @@ public sealed class KeepReplay : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Say("回放无法保存：" + e.Message, 5f);
+            Say("回放无法保存：" + FileErrorText.Of(e), 5f);
+            Tessik.Engine.Core.Debug.LogWarning("the replay could not be kept: " + e.Message);
         }
     }
 

@@ -16,7 +16,8 @@ public sealed class KeepReplayTests : IDisposable
     public static TheoryData<string, string> Outcomes => new()
     {
         { "kept", "回放已保存：replays/tessik-20261225-101500.tsr" },
-        { "refused", "回放无法保存：disk full" },
+        // the reason in Chinese, not the system's English
+        { "refused", "回放无法保存：磁盘空间不足" },
         { "not recording", "这一局没有录制，无法保存回放" },
         { "playing", "正在播放回放，不能再保存" },
     };
@@ -31,7 +32,7 @@ public sealed class KeepReplayTests : IDisposable
         ReplayShelf.keepCopy = outcome switch
         {
             "kept" => () => { asked++; return "/somewhere/long/replays/tessik-20261225-101500.tsr"; },
-            "refused" => () => { asked++; throw new IOException("disk full"); },
+            "refused" => () => { asked++; throw new IOException("No space left on device", 28); },
             _ => null,
         };
         w.host.Step();

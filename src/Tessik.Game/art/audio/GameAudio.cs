@@ -108,7 +108,9 @@ public static class GameAudio
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ToastMessage.Show("设置保存失败：" + e.Message, 4f);
+            // the player reads why in Chinese; the system's own words go to the log
+            ToastMessage.Show("设置保存失败：" + FileErrorText.Of(e), 4f);
+            Tessik.Engine.Core.Debug.LogWarning("the volumes could not be kept: " + e.Message);
         }
     }
 
