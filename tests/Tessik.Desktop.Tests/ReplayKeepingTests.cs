@@ -1,3 +1,5 @@
+using Tessik.Desktop.Replays;
+using Tessik.Engine.Inputs;
 using Xunit.Abstractions;
 
 namespace Tessik.Desktop.Tests;
@@ -64,5 +66,40 @@ public sealed class ReplayKeepingTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(ExitCodes.CannotOpen, code);
         Assert.Contains("it is a folder", err, StringComparison.Ordinal);
         Assert.True(Directory.Exists(folder));
+    }
+
+    [Fact]
+    public void A_copy_kept_during_a_frame_ends_with_the_state_that_frame_left()
+    {
+        string file = Path.Combine(work, "run.tsr"), folder = Path.Combine(work, "kept");
+        var recorder = ReplayRecorder.Start(file, ReplayFiles.Header(), ours: false);
+        var live = new InputSnapshot();
+        string? kept = null;
+        for (int i = 1; i <= 130; i++)
+        {
+            float dt = 1 / 60f;
+            recorder.TakeFrame(ref dt, live);
+            // the death panel's button is clicked while the frame runs, and the frame goes on after it
+            if (i == 100) kept = recorder.KeepCopy(folder, new DateTime(2027, 1, 4, 12, 0, 0, DateTimeKind.Local));
+            Tessik.Engine.Core.GameRandom.Range(0, 10);
+            recorder.FrameDone();
+        }
+        recorder.Finish();
+        Assert.NotNull(kept);
+        Assert.Equal(Path.Combine(folder, "tessik-20270104-120000.tsr"), kept);
+        Assert.Equal(Checkpoints(file)[100], Checkpoints(kept)[100]);
+        Assert.Equal(100, ReplayFiles.ReadAll(File.ReadAllBytes(kept)).frames);
+        Assert.Equal(130, ReplayFiles.ReadAll(File.ReadAllBytes(file)).frames);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    private static Dictionary<int, ulong> Checkpoints(string file)
+    {
+        using var r = new ReplayReader(File.OpenRead(file));
+        var s = new InputSnapshot();
+        var found = new Dictionary<int, ulong>();
+        while (r.NextFrame(s, out _))
+            if (r.TryCheckpoint(out int frame, out ulong hash)) found[frame] = hash;
+        return found;
     }
 }

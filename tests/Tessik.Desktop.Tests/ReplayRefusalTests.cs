@@ -55,6 +55,27 @@ public sealed class ReplayRefusalTests(RecordedRun run, ITestOutputHelper output
         Assert.Equal(180, (int)report["replay"]!["frames"]!);
     }
 
+    /// <summary>The recording is 720 frames: checkpoints after frames 180, 360, 540 and the last.</summary>
+    public static TheoryData<string, int, bool> ShedCheckpoints => new()
+    {
+        // with another seed, so the run the file would play goes another way unchecked
+        { "every checkpoint", -1, true },
+        { "the end state", 720, false },
+        { "one midway", 360, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShedCheckpoints))]
+    public void A_replay_that_sheds_its_checkpoints_is_refused_as_damaged_before_it_plays(string what, int frame, bool otherSeed)
+    {
+        string file = Path.Combine(run.work, "shed-" + frame + ".tsr");
+        ReplayFiles.Rewrite(run.file, file, h => h.seed += otherSeed ? 1 : 0, (at, hash) => frame == -1 || at == frame ? null : hash);
+        var (code, err, report) = Replay(file);
+        Assert.True(code == ExitCodes.ReplayUnreadable, $"{what}: {code} {err}");
+        Assert.Contains(frame == 720 ? "without the state" : "has no checkpoint", err, StringComparison.Ordinal);
+        Assert.Null(report);
+    }
+
     [Fact]
     public void A_replay_started_from_another_save_stops_as_diverged()
     {

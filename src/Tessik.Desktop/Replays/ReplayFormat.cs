@@ -6,7 +6,8 @@ namespace Tessik.Desktop.Replays;
 /// <c>[raw length u32][packed length u32][CRC-32 of the packed bytes u32][Brotli bytes]</c>,
 /// packed on its own so a file cut anywhere keeps every whole block before the cut readable.
 /// The first block is the header; the rest hold records: frames, what the frame read from the
-/// clipboard, checkpoints and the end.
+/// clipboard, checkpoints and the end. The last frame of every <see cref="ReplayHeader.checkpointFrames"/>
+/// and the very last frame each have a checkpoint, so a file cannot shed the records that check it.
 /// </summary>
 public static class ReplayFormat
 {

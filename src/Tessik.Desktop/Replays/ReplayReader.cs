@@ -18,6 +18,8 @@ public sealed class ReplayReader : IDisposable
     private readonly FrameCodec codec = new();
     private int rawLength, at;
     private int blocks;
+    // the last frame whose state the file gave
+    private int checkedFrame;
 
     public ReplayHeader header { get; }
     /// <summary>Frames read so far.</summary>
@@ -56,6 +58,7 @@ public sealed class ReplayReader : IDisposable
             switch (tag)
             {
                 case ReplayFormat.FrameTag:
+                    RequireCheckpoint();
                     dt = codec.Read(ref r, into);
                     at += r.position;
                     frames++;
@@ -122,13 +125,24 @@ public sealed class ReplayReader : IDisposable
         int frame = r.I32();
         ulong hash = r.U64();
         if (frame != frames) throw new ReplayException($"the replay is damaged: a checkpoint for frame {frame} after frame {frames}");
+        checkedFrame = frame;
         return (frame, hash);
+    }
+
+    /// <summary>A frame on the header's interval is followed by its checkpoint (after any paste it read) before anything else.</summary>
+    private void RequireCheckpoint()
+    {
+        if (frames > 0 && frames % header.checkpointFrames == 0 && checkedFrame != frames)
+            throw new ReplayException($"the replay is damaged: frame {frames} has no checkpoint, and the recorder writes one every {header.checkpointFrames} frames");
     }
 
     private void ReadEnd(ref ByteSource r)
     {
         int total = r.I32();
         if (total != frames) throw new ReplayException($"the replay is damaged: it ends claiming {total} frames after {frames}");
+        // the state the run ended in is what the whole replay is checked against at the last
+        if (frames > 0 && checkedFrame != frames)
+            throw new ReplayException($"the replay is damaged: it ends after frame {frames} without the state the recorded run ended in");
         if (!r.atEnd) throw new ReplayException("the replay is damaged: its last block goes on after the end");
         ended = true;
         // the end record closes the file: a block after it is not from the recorder

@@ -10,13 +10,16 @@ namespace Tessik.Desktop.Replays;
 /// <summary>
 /// Records the run as it is played, into <c>replays/last.tsr</c> of the data folder or the file
 /// --record names: what it starts from, then every frame's time and input, a checkpoint every few
-/// seconds and an end record when the run closes. A recording that cannot be written stops with
-/// one message; the run goes on.
+/// seconds and the state the run ended in with the end record when the run closes. A recording
+/// that cannot be written stops with one message; the run goes on.
 /// </summary>
 public sealed class ReplayRecorder : IFrameFeed
 {
     private ReplayWriter? writer;
     private readonly int checkpointFrames;
+    // between TakeFrame and FrameDone: the state is halfway through a frame
+    private bool inFrame;
+    private KeptCopy? pendingCopy;
 
     public string path { get; }
     public int frames => writer?.frames ?? 0;
@@ -79,6 +82,7 @@ public sealed class ReplayRecorder : IFrameFeed
     public InputSnapshot TakeFrame(ref float dt, InputSnapshot live)
     {
         dt = FrameCodec.Tame(dt, live);
+        inFrame = true;
         if (writer != null)
         {
             try { writer.Frame(dt, live); }
@@ -89,8 +93,13 @@ public sealed class ReplayRecorder : IFrameFeed
 
     public void FrameDone()
     {
-        if (writer == null || writer.frames % checkpointFrames != 0) return;
-        try { writer.Checkpoint(RunCheckpoint.Hash()); }
+        inFrame = false;
+        bool onInterval = writer != null && writer.frames % checkpointFrames == 0;
+        if (!onInterval && pendingCopy == null) return;
+        ulong state = RunCheckpoint.Hash();
+        if (pendingCopy != null) EndCopy(state);
+        if (!onInterval) return;
+        try { writer!.Checkpoint(state); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(e); }
     }
 
@@ -107,13 +116,14 @@ public sealed class ReplayRecorder : IFrameFeed
         return text;
     };
 
-    /// <summary>Closes the recording with a last checkpoint and its end record.</summary>
+    /// <summary>Closes the recording with the state the run ended in and its end record.</summary>
     public void Finish()
     {
+        if (pendingCopy != null) EndCopy(RunCheckpoint.Hash());
         if (writer == null) return;
         try
         {
-            if (writer.frames % checkpointFrames != 0) writer.Checkpoint(RunCheckpoint.Hash());
+            if (writer.checkedFrame != writer.frames) writer.Checkpoint(RunCheckpoint.Hash());
             writer.End();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(e); }
@@ -123,31 +133,61 @@ public sealed class ReplayRecorder : IFrameFeed
 
     /// <summary>
     /// A copy of the recording so far, closed with its own end record, as a new file in
-    /// <paramref name="folder"/>: what the death panel's 保存回放 keeps.
+    /// <paramref name="folder"/>: what the death panel's 保存回放 keeps. Asked for during a frame,
+    /// the copy is closed once the frame is done, with the state the frame left.
     /// </summary>
     public string KeepCopy(string folder, DateTime now)
     {
         if (writer == null) throw new IOException("the run is not being recorded (the recording stopped)");
+        if (pendingCopy != null) return pendingCopy.target;
         writer.Flush();
         Directory.CreateDirectory(folder);
         string stem = Path.Combine(folder, "tessik-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
-        var end = ReplayWriter.EndBlock(writer.frames);
         for (int n = 1; ; n++)
         {
             string target = n == 1 ? stem + ReplayFormat.Extension : stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ReplayFormat.Extension;
             if (File.Exists(target) || Directory.Exists(target)) continue;
             string temp = target + ".tmp";
             ReplayShelf.ClearForFile(temp);
-            using (var from = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
-            using (var to = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var to = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            try
             {
-                // the recording's blocks so far are whole: it flushed just now
-                from.CopyTo(to);
-                to.Write(end);
-                to.Flush(flushToDisk: true);
+                using (var from = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+                    // the recording's blocks so far are whole: it flushed just now
+                    from.CopyTo(to);
             }
-            File.Move(temp, target, overwrite: false);
+            catch
+            {
+                to.Dispose();
+                File.Delete(temp);
+                throw;
+            }
+            pendingCopy = new KeptCopy(to, temp, target, writer.frames);
+            if (!inFrame) EndCopy(RunCheckpoint.Hash());
             return target;
+        }
+    }
+
+    /// <summary>Ends the copy with the state after its last frame and gives it its name.</summary>
+    private void EndCopy(ulong state)
+    {
+        var copy = pendingCopy!;
+        pendingCopy = null;
+        try
+        {
+            using (copy.stream)
+            {
+                copy.stream.Write(ReplayWriter.EndBlock(copy.frames, state));
+                copy.stream.Flush(flushToDisk: true);
+            }
+            File.Move(copy.temp, copy.target, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(copy.temp); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            Console.Error.WriteLine($"tessik: the replay could not be kept as {copy.target}: {e.Message}");
+            ToastMessage.Show("回放无法保存：" + e.Message, 5f);
         }
     }
 
