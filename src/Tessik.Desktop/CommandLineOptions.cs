@@ -55,7 +55,8 @@ public sealed class CommandLineOptions
           --screenshot-at S      when to take it, in seconds after the start (default 2)
           --report FILE|-        write a JSON summary at exit ("-" for standard output)
           --record FILE          record the run into FILE (every run is recorded into
-                                 replays/last.tsr of the data folder otherwise)
+                                 replays/last.tsr of the data folder otherwise, the run before's
+                                 kept as last-1.tsr)
           --replay FILE          play a replay in the window (1/2/4 speed, Space pause, Esc ends)
                                  or with --headless as fast as it goes; with --report as a run;
                                  it plays in a throw-away data folder, never the player's own

@@ -98,7 +98,6 @@ public class ReplayFormatTests
         for (int cut = 0; cut < file.Length; cut += 7)
         {
             var e = Assert.Throws<ReplayException>(() => ReplayFiles.ReadAll(file[..cut]));
-            if (cut < 6) continue;
             Assert.Equal(ReplayFault.CutShort, e.fault);
             // the frames still readable only ever grow with the cut
             int frames = FramesBefore(file[..cut]);
@@ -123,7 +122,9 @@ public class ReplayFormatTests
 
     public static TheoryData<string, ReplayFault> Hostile => new()
     {
-        { "empty", ReplayFault.Unreadable },
+        // a recording killed before its first write
+        { "empty", ReplayFault.CutShort },
+        { "half its magic", ReplayFault.CutShort },
         { "text", ReplayFault.Unreadable },
         { "format 2", ReplayFault.OtherVersion },
         { "a flipped byte in a block", ReplayFault.Unreadable },
@@ -163,6 +164,7 @@ public class ReplayFormatTests
         switch (what)
         {
             case "empty": return [];
+            case "half its magic": return good[..2];
             case "text": return "{\"this\":\"is json\"}"u8.ToArray();
             case "format 2":
                 BinaryPrimitives.WriteUInt16LittleEndian(good.AsSpan(4), 2);

@@ -30,6 +30,30 @@ public sealed class ReplayKeepingTests(ITestOutputHelper output) : IDisposable
         Assert.True(code == 0, err);
     }
 
+    /// <param name="left">The bytes a run killed while recording left in last.tsr: none (killed at its first write), part of the magic, or all of a finished one (-1).</param>
+    [Theory]
+    [InlineData(0, ExitCodes.ReplayCutShort)]
+    [InlineData(2, ExitCodes.ReplayCutShort)]
+    [InlineData(-1, ExitCodes.Ok)]
+    public void The_run_before_is_kept_as_last_1_tsr_and_a_recording_killed_as_it_began_plays_as_cut_short(int left, int expected)
+    {
+        string data = Path.Combine(work, "data"), replays = Path.Combine(data, "replays"), last = Path.Combine(replays, "last.tsr");
+        Assert.Equal(0, Run(data, "--seed", "1").code);
+        if (left >= 0)
+            using (var f = new FileStream(last, FileMode.Open)) f.SetLength(left);
+        var before = File.ReadAllBytes(last);
+
+        Assert.Equal(0, Run(data, "--seed", "2").code);
+        string previous = Path.Combine(replays, "last-1.tsr");
+        Assert.Equal(before, File.ReadAllBytes(previous));
+        var (code, _, err) = HostProcess.Run("--replay", previous, "--headless");
+        output.WriteLine($"{code}: {err}");
+        Assert.Equal(expected, code);
+        if (expected == ExitCodes.ReplayCutShort) Assert.Contains("cut short", err, StringComparison.Ordinal);
+        // and the new run's own recording is whole
+        Assert.Equal(0, HostProcess.Run("--replay", last, "--headless").code);
+    }
+
     [SkippableFact]
     public void A_link_where_last_tsr_belongs_is_moved_aside_and_never_written_through()
     {

@@ -107,7 +107,7 @@ public sealed class ReplayRefusalTests(RecordedRun run, ITestOutputHelper output
         Assert.Equal(Tessik.Desktop.Replays.ReplayFormat.FramesPerBlock, (int)report["frames"]!);
     }
 
-    public static TheoryData<string> NotReplays => ["missing", "folder", "damaged", "device", "fifo", "empty"];
+    public static TheoryData<string> NotReplays => ["missing", "folder", "damaged", "device", "fifo"];
 
     [SkippableTheory]
     [MemberData(nameof(NotReplays))]
@@ -132,7 +132,6 @@ public sealed class ReplayRefusalTests(RecordedRun run, ITestOutputHelper output
                 using (var mk = System.Diagnostics.Process.Start("mkfifo", path)) mk.WaitForExit();
                 Skip.IfNot(File.Exists(path), "mkfifo made no pipe");
                 break;
-            case "empty": File.WriteAllBytes(path, []); break;
         }
         var (code, err, _) = Replay(path);
         Assert.Equal(ExitCodes.ReplayUnreadable, code);

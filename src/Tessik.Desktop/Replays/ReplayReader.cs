@@ -31,7 +31,12 @@ public sealed class ReplayReader : IDisposable
         this.stream = stream;
         Span<byte> start = stackalloc byte[6];
         int got = ReadUpTo(start);
-        if (got < 4 || !start[..4].SequenceEqual(ReplayFormat.Magic))
+        // a recording killed as it began leaves nothing, or only the start of its magic
+        if (got < 4 && start[..got].SequenceEqual(ReplayFormat.Magic[..got]))
+            throw new ReplayException(ReplayFault.CutShort, got == 0
+                ? "the replay is cut short before its header: the file is empty (its recording stopped before it wrote anything)"
+                : "the replay is cut short before its header");
+        if (!start[..4].SequenceEqual(ReplayFormat.Magic))
             throw new ReplayException("this is not a Tessik replay (it does not start as one)");
         if (got < 6) throw new ReplayException(ReplayFault.CutShort, "the replay is cut short before its header");
         ushort version = BinaryPrimitives.ReadUInt16LittleEndian(start[4..]);

@@ -10,8 +10,9 @@ namespace Tessik.Desktop.Replays;
 /// <summary>
 /// Records the run as it is played, into <c>replays/last.tsr</c> of the data folder or the file
 /// --record names: what it starts from, then every frame's time and input, a checkpoint every few
-/// seconds and the state the run ended in with the end record when the run closes. A recording
-/// that cannot be written stops with one message; the run goes on.
+/// seconds and the state the run ended in with the end record when the run closes. The previous
+/// run's <c>last.tsr</c> is kept as <c>last-1.tsr</c>, so a crash's recording outlives the next
+/// start. A recording that cannot be written stops with one message; the run goes on.
 /// </summary>
 public sealed class ReplayRecorder : IFrameFeed
 {
@@ -61,12 +62,16 @@ public sealed class ReplayRecorder : IFrameFeed
     }
 
     /// <summary>Opens the recording; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> with the reason when it cannot.</summary>
-    /// <param name="ours">The name is the game's own (last.tsr): a link or folder in its place is moved aside. A name the player gave is written as given.</param>
+    /// <param name="ours">The name is the game's own (last.tsr): a link or folder in its place is moved aside, and the file there is kept as last-1.tsr. A name the player gave is written as given.</param>
     public static ReplayRecorder Start(string path, ReplayHeader header, bool ours)
     {
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        if (ours) ReplayShelf.ClearForFile(path);
+        if (ours)
+        {
+            ReplayShelf.ClearForFile(path);
+            KeepPrevious(path);
+        }
         else if (Directory.Exists(path)) throw new IOException("it is a folder");
         var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1, FileOptions.None);
         try { return new ReplayRecorder(path, new ReplayWriter(stream, header), header.checkpointFrames); }
@@ -75,6 +80,15 @@ public sealed class ReplayRecorder : IFrameFeed
             stream.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The last run's recording moves to last-1.tsr, so starting again never wipes what a crash left.</summary>
+    private static void KeepPrevious(string path)
+    {
+        if (!File.Exists(path)) return;
+        string previous = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, ReplayShelf.PreviousName);
+        ReplayShelf.ClearForFile(previous);
+        File.Move(path, previous, overwrite: true);
     }
 
     public int FramesThisUpdate(InputSnapshot live) => 1;
