@@ -50,6 +50,21 @@ internal static class ReplayFiles
         return ms.ToArray();
     }
 
+    /// <summary>A file of frames with no input, as small as a file of that many frames can be, with its checkpoints where a recorder puts them.</summary>
+    public static void Idle(string path, int frames, int checkpointFrames)
+    {
+        var header = Header();
+        header.checkpointFrames = checkpointFrames;
+        using var w = new ReplayWriter(File.Create(path), header);
+        var s = new InputSnapshot();
+        for (int i = 1; i <= frames; i++)
+        {
+            w.Frame(1 / 60f, s);
+            if (i % checkpointFrames == 0 || i == frames) w.Checkpoint(7);
+        }
+        w.End();
+    }
+
     /// <summary>Every frame and checkpoint of <paramref name="from"/> written again under an edited header.</summary>
     /// <param name="checkpoint">The checkpoint to write for a frame and its recorded state, or null to leave it out.</param>
     public static void Rewrite(string from, string to, Action<ReplayHeader> edit, Func<int, ulong, ulong?>? checkpoint = null)

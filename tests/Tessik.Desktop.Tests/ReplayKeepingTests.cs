@@ -117,6 +117,23 @@ public sealed class ReplayKeepingTests(ITestOutputHelper output) : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
+    [Fact]
+    public void A_run_longer_than_a_replay_holds_has_its_recording_closed_at_the_most_and_read_back_whole()
+    {
+        string file = Path.Combine(work, "long.tsr");
+        var recorder = ReplayRecorder.Start(file, ReplayFiles.Header(), ours: false);
+        var live = new InputSnapshot();
+        for (int i = 0; i < ReplayFormat.MaxFrames + 500; i++)
+        {
+            float dt = 1 / 60f;
+            recorder.TakeFrame(ref dt, live);
+            recorder.FrameDone();
+        }
+        recorder.Finish();
+        Assert.Equal(ReplayFormat.MaxFrames, recorder.frames);
+        Assert.Equal(ReplayFormat.MaxFrames, ReplayFiles.ReadAll(File.ReadAllBytes(file)).frames);
+    }
+
     private static Dictionary<int, ulong> Checkpoints(string file)
     {
         using var r = new ReplayReader(File.OpenRead(file));

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
+using Tessik.Desktop.Replays;
 using Xunit.Abstractions;
 
 namespace Tessik.Desktop.Tests;
@@ -73,6 +74,26 @@ public sealed class ReplayRefusalTests(RecordedRun run, ITestOutputHelper output
         var (code, err, report) = Replay(file);
         Assert.True(code == ExitCodes.ReplayUnreadable, $"{what}: {code} {err}");
         Assert.Contains(frame == 720 ? "without the state" : "has no checkpoint", err, StringComparison.Ordinal);
+        Assert.Null(report);
+    }
+
+    public static TheoryData<string, int, int, string> TooLong => new()
+    {
+        { "a frame more than a recording holds", ReplayFormat.MaxFrames + 1, ReplayFormat.CheckpointFrames, "past 10000000 frames" },
+        { "checkpoints further apart than a recorder leaves them", 3 * ReplayFormat.MaxCheckpointFrames, 2 * ReplayFormat.MaxCheckpointFrames, "a checkpoint every 1200 frames" },
+    };
+
+    /// <summary>Frames with no input pack to almost nothing: a small file could otherwise play for hours before anything checks it.</summary>
+    [Theory]
+    [MemberData(nameof(TooLong))]
+    public void A_replay_longer_than_a_recording_can_be_is_refused_before_it_plays(string what, int frames, int checkpointFrames, string told)
+    {
+        string file = Path.Combine(run.work, "long-" + frames + ".tsr");
+        ReplayFiles.Idle(file, frames, checkpointFrames);
+        output.WriteLine($"{what}: {new FileInfo(file).Length} bytes");
+        var (code, err, report) = Replay(file);
+        Assert.Equal(ExitCodes.ReplayUnreadable, code);
+        Assert.Contains(told, err, StringComparison.Ordinal);
         Assert.Null(report);
     }
 

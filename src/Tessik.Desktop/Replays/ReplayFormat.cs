@@ -34,6 +34,13 @@ public static class ReplayFormat
 
     /// <summary>A checkpoint after every this many frames (about three seconds at 60 frames a second).</summary>
     public const int CheckpointFrames = 180;
+    /// <summary>The sparsest checkpoints a header may ask for, so a file that goes another way is caught within seconds.</summary>
+    public const int MaxCheckpointFrames = 600;
+    /// <summary>
+    /// The longest recording: 46 hours at 60 frames a second, 11 at 240. A run that goes on has
+    /// its recording closed there; a file that holds more is refused as soon as the count passes it.
+    /// </summary>
+    public const int MaxFrames = 10_000_000;
     /// <summary>A block is packed and written after this many frames, so a crash loses little.</summary>
     public const int FramesPerBlock = 600;
     /// <summary>

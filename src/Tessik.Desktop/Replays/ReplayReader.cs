@@ -64,6 +64,8 @@ public sealed class ReplayReader : IDisposable
             {
                 case ReplayFormat.FrameTag:
                     RequireCheckpoint();
+                    if (frames == ReplayFormat.MaxFrames)
+                        throw new ReplayException($"the replay is damaged: it goes on past {ReplayFormat.MaxFrames} frames, the most a recording holds");
                     dt = codec.Read(ref r, into);
                     at += r.position;
                     frames++;

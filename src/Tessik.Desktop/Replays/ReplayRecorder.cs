@@ -12,7 +12,8 @@ namespace Tessik.Desktop.Replays;
 /// --record names: what it starts from, then every frame's time and input, a checkpoint every few
 /// seconds and the state the run ended in with the end record when the run closes. The previous
 /// run's <c>last.tsr</c> is kept as <c>last-1.tsr</c>, so a crash's recording outlives the next
-/// start. A recording that cannot be written stops with one message; the run goes on.
+/// start. A recording that cannot be written or reaches the most a replay holds stops with one
+/// message; the run goes on.
 /// </summary>
 public sealed class ReplayRecorder : IFrameFeed
 {
@@ -21,9 +22,10 @@ public sealed class ReplayRecorder : IFrameFeed
     // between TakeFrame and FrameDone: the state is halfway through a frame
     private bool inFrame;
     private KeptCopy? pendingCopy;
+    private int framesKept;
 
     public string path { get; }
-    public int frames => writer?.frames ?? 0;
+    public int frames => writer?.frames ?? framesKept;
     public long bytesWritten => writer?.bytesWritten ?? 0;
 
     private ReplayRecorder(string path, ReplayWriter writer, int checkpointFrames)
@@ -109,12 +111,34 @@ public sealed class ReplayRecorder : IFrameFeed
     {
         inFrame = false;
         bool onInterval = writer != null && writer.frames % checkpointFrames == 0;
-        if (!onInterval && pendingCopy == null) return;
+        bool full = writer?.frames >= ReplayFormat.MaxFrames;
+        if (!onInterval && !full && pendingCopy == null) return;
         ulong state = RunCheckpoint.Hash();
         if (pendingCopy != null) EndCopy(state);
-        if (!onInterval) return;
-        try { writer!.Checkpoint(state); }
+        if (writer == null) return;
+        try
+        {
+            if (onInterval) writer.Checkpoint(state);
+            if (full) Stop($"it reached {ReplayFormat.MaxFrames} frames, the most a replay holds", state, "回放已达最长时长，停止录制");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(e); }
+    }
+
+    /// <summary>
+    /// Closes the recording early with the state after this frame, so it plays back as far as it
+    /// went. It stays stopped: a replay is every frame from the start, and one that missed frames
+    /// could never be played past them.
+    /// </summary>
+    private void Stop(string why, ulong state, string toast)
+    {
+        var w = writer!;
+        if (w.checkedFrame != w.frames) w.Checkpoint(state);
+        w.End();
+        framesKept = w.frames;
+        w.Dispose();
+        writer = null;
+        Console.Error.WriteLine($"tessik: the replay stopped recording after frame {framesKept} ({path}): {why}; the rest of the run is not recorded");
+        ToastMessage.Show(toast, 4f);
     }
 
     public bool finished => false;
