@@ -57,7 +57,8 @@ public sealed class CommandLineOptions
           --record FILE          record the run into FILE (every run is recorded into
                                  replays/last.tsr of the data folder otherwise, the run before's
                                  kept as last-1.tsr); a recording holds at most 10000000 frames
-                                 (46 hours at 60 frames a second) and stops there
+                                 (46 hours at 60 frames a second) and stops there, or earlier
+                                 rather than take the room the save and records need
           --replay FILE          play a replay in the window (1/2/4 speed, Space pause, Esc ends)
                                  or with --headless as fast as it goes; with --report as a run;
                                  it plays in a throw-away data folder, never the player's own;

@@ -82,7 +82,7 @@ public static class Program
         if (!o.backendSelfTest)
         {
             string target = o.record ?? ReplayShelf.LastPath;
-            try { recorder = ReplayRecorder.Start(target, ReplayRecorder.HeaderForThisRun(seed, o.autoplay, scene), ours: o.record == null); }
+            try { recorder = ReplayRecorder.Start(target, ReplayRecorder.HeaderForThisRun(seed, o.autoplay, scene), ours: o.record == null, GameServices.Data.Path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"Tessik: the run cannot be recorded into {target}: {e.Message}");
@@ -96,7 +96,9 @@ public static class Program
             void Describe(System.Text.Json.Nodes.JsonObject report)
             {
                 if (recorder == null) return;
-                report["recording"] = new System.Text.Json.Nodes.JsonObject { ["file"] = recorder.path, ["frames"] = recorder.frames };
+                // the run is over: closed first, the recording is told as the file holds it
+                recorder.Finish();
+                report["recording"] = new System.Text.Json.Nodes.JsonObject { ["file"] = recorder.path, ["frames"] = recorder.frames, ["stopped"] = recorder.stopped };
                 // the record as saved, so a replay's report can be held against this one
                 report["saveRecord"] = StartingRecord.Now();
             }

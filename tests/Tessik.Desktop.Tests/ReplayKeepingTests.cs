@@ -96,7 +96,7 @@ public sealed class ReplayKeepingTests(ITestOutputHelper output) : IDisposable
     public void A_copy_kept_during_a_frame_ends_with_the_state_that_frame_left()
     {
         string file = Path.Combine(work, "run.tsr"), folder = Path.Combine(work, "kept");
-        var recorder = ReplayRecorder.Start(file, ReplayFiles.Header(), ours: false);
+        var recorder = ReplayRecorder.Start(file, ReplayFiles.Header(), ours: false, work);
         var live = new InputSnapshot();
         string? kept = null;
         for (int i = 1; i <= 130; i++)
@@ -121,7 +121,7 @@ public sealed class ReplayKeepingTests(ITestOutputHelper output) : IDisposable
     public void A_run_longer_than_a_replay_holds_has_its_recording_closed_at_the_most_and_read_back_whole()
     {
         string file = Path.Combine(work, "long.tsr");
-        var recorder = ReplayRecorder.Start(file, ReplayFiles.Header(), ours: false);
+        var recorder = ReplayRecorder.Start(file, ReplayFiles.Header(), ours: false, work);
         var live = new InputSnapshot();
         for (int i = 0; i < ReplayFormat.MaxFrames + 500; i++)
         {

@@ -18,7 +18,9 @@ public sealed class ReplayWriter : IDisposable
     private int framesInBlock;
 
     public int frames { get; private set; }
-    /// <summary>Bytes handed to the file so far.</summary>
+    /// <summary>Frames in whole blocks handed to the file: what a reader finds there should the rest never be written.</summary>
+    public int framesWritten { get; private set; }
+    /// <summary>Bytes handed to the file so far, all in whole blocks.</summary>
     public long bytesWritten { get; private set; }
     public bool ended { get; private set; }
     /// <summary>The last frame with a checkpoint.</summary>
@@ -113,6 +115,7 @@ public sealed class ReplayWriter : IDisposable
         WriteBlock(block.written);
         block.Clear();
         framesInBlock = 0;
+        framesWritten = frames;
     }
 
     private void WriteBlock(ReadOnlySpan<byte> raw)
