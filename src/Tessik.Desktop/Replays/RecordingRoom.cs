@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Tessik.Game.Platform;
 
 namespace Tessik.Desktop.Replays;
 
@@ -18,18 +19,34 @@ public static class RecordingRoom
     /// <summary>The most one write of the recorder's adds: a whole packed block.</summary>
     public static readonly long MaxWrite = BrotliEncoder.GetMaxCompressedLength(ReplayFormat.MaxBlockBytes) + ReplayFormat.BlockPrefix;
 
-    /// <summary>Bytes the recorder leaves free where it writes: the data folder's own files written anew, the slack, and two of its writes.</summary>
+    /// <summary>The files the game writes anew as it runs, each beside a spare of the same name and ".tmp".</summary>
+    private static readonly string[] GameFiles =
+    [
+        DataFolder.SaveFileName, SaveStore.LegacyFileName, RecordStore.FileName, PreferenceStore.FileName,
+        LocalAccount.FileName, GameSettings.FileName,
+    ];
+
+    /// <summary>Bytes the recorder leaves free where it writes: the game's own files written anew, the slack, and two of its writes.</summary>
     public static long ToKeep(string dataFolder)
     {
         long files = 0;
+        foreach (string name in GameFiles)
+        {
+            files += OnDisk(Path.Combine(dataFolder, name));
+            files += OnDisk(Path.Combine(dataFolder, name + ".tmp"));
+        }
+        return 2 * files + Slack + 2 * MaxWrite;
+    }
+
+    /// <summary>The blocks a file takes; 0 for none, or for anything but a plain file (a link or folder in the way is moved aside, not written).</summary>
+    private static long OnDisk(string path)
+    {
         try
         {
-            // the files the game rewrites sit at the top; replays and screenshots are in folders of their own
-            foreach (var f in new DirectoryInfo(dataFolder).EnumerateFiles())
-                files += (f.Length + FileBlock - 1) / FileBlock * FileBlock;
+            var f = new FileInfo(path);
+            return f.Exists && f.LinkTarget == null ? (f.Length + FileBlock - 1) / FileBlock * FileBlock : 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        return 2 * files + Slack + 2 * MaxWrite;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
     }
 
     /// <summary>Why a write of the recorder's is not made.</summary>
