@@ -82,7 +82,7 @@ public static class Program
         if (!o.backendSelfTest)
         {
             string target = o.record ?? ReplayShelf.LastPath;
-            try { recorder = ReplayRecorder.Start(target, ReplayRecorder.HeaderForThisRun(seed, o.autoplay, scene), ours: o.record == null, GameServices.Data.Path); }
+            try { recorder = ReplayRecorder.Start(target, ReplayRecorder.HeaderForThisRun(seed, o.autoplay, scene), ours: o.record == null); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"Tessik: the run cannot be recorded into {target}: {e.Message}");

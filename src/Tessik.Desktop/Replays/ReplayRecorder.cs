@@ -77,10 +77,11 @@ public sealed class ReplayRecorder : IFrameFeed
 
     /// <summary>Opens the recording; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> with the reason when it cannot.</summary>
     /// <param name="ours">The name is the game's own (last.tsr): a link or folder in its place is moved aside, and the file there is kept as last-1.tsr. A name the player gave is written as given.</param>
-    /// <param name="dataFolder">Where the save and records live: the room they need is left free.</param>
+    /// <param name="dataFolder">Where the save and records live, the game's data folder unless given: the room they need is left free.</param>
     /// <param name="freeSpace">Free bytes on the disk of a path (null when unknown); the system's by default.</param>
-    public static ReplayRecorder Start(string path, ReplayHeader header, bool ours, string dataFolder, Func<string, long?>? freeSpace = null)
+    public static ReplayRecorder Start(string path, ReplayHeader header, bool ours, string? dataFolder = null, Func<string, long?>? freeSpace = null)
     {
+        dataFolder ??= GameServices.Data.Path;
         freeSpace ??= RecordingRoom.Free;
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
