@@ -50,19 +50,27 @@ internal static class ReplayFiles
         return ms.ToArray();
     }
 
-    /// <summary>A file of frames with no input, as small as a file of that many frames can be, with its checkpoints where a recorder puts them.</summary>
-    public static void Idle(string path, int frames, int checkpointFrames)
+    /// <summary>
+    /// Frames with no input, as small as a file of that many frames can be, with their checkpoints
+    /// where a recorder puts them, each giving <paramref name="state"/>.
+    /// </summary>
+    public static byte[] Idle(int frames, int checkpointFrames, float frameTime = 1 / 60f, ulong state = 7)
     {
         var header = Header();
         header.checkpointFrames = checkpointFrames;
-        using var w = new ReplayWriter(File.Create(path), header);
-        var s = new InputSnapshot();
-        for (int i = 1; i <= frames; i++)
+        var ms = new MemoryStream();
+        using (var w = new ReplayWriter(ms, header))
         {
-            w.Frame(1 / 60f, s);
-            if (i % checkpointFrames == 0 || i == frames) w.Checkpoint(7);
+            var s = new InputSnapshot();
+            float dt = FrameCodec.Tame(frameTime, s);
+            for (int i = 1; i <= frames; i++)
+            {
+                w.Frame(dt, s);
+                if (i % checkpointFrames == 0 || i == frames) w.Checkpoint(state);
+            }
+            w.End();
         }
-        w.End();
+        return ms.ToArray();
     }
 
     /// <summary>Every frame and checkpoint of <paramref name="from"/> written again under an edited header.</summary>

@@ -296,14 +296,9 @@ public class ReplayFormatTests
     [InlineData(ReplayFormat.MaxFrames + 1, false)]
     public void A_file_is_read_up_to_the_most_frames_a_recording_holds_and_refused_past_it(int frames, bool read)
     {
-        string path = Path.GetTempFileName();
-        try
-        {
-            ReplayFiles.Idle(path, frames, ReplayFormat.CheckpointFrames);
-            if (read) Assert.Equal(frames, ReplayFiles.ReadAll(File.ReadAllBytes(path)).frames);
-            else Assert.Equal(ReplayFault.Unreadable, Assert.Throws<ReplayException>(() => ReplayFiles.ReadAll(File.ReadAllBytes(path))).fault);
-        }
-        finally { File.Delete(path); }
+        var file = ReplayFiles.Idle(frames, ReplayFormat.CheckpointFrames);
+        if (read) Assert.Equal(frames, ReplayFiles.ReadAll(file).frames);
+        else Assert.Equal(ReplayFault.Unreadable, Assert.Throws<ReplayException>(() => ReplayFiles.ReadAll(file)).fault);
     }
 
     [Fact]

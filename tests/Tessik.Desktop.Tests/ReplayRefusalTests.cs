@@ -89,7 +89,7 @@ public sealed class ReplayRefusalTests(RecordedRun run, ITestOutputHelper output
     public void A_replay_longer_than_a_recording_can_be_is_refused_before_it_plays(string what, int frames, int checkpointFrames, string told)
     {
         string file = Path.Combine(run.work, "long-" + frames + ".tsr");
-        ReplayFiles.Idle(file, frames, checkpointFrames);
+        File.WriteAllBytes(file, ReplayFiles.Idle(frames, checkpointFrames));
         output.WriteLine($"{what}: {new FileInfo(file).Length} bytes");
         var (code, err, report) = Replay(file);
         Assert.Equal(ExitCodes.ReplayUnreadable, code);
