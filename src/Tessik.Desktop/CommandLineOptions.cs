@@ -55,10 +55,14 @@ public sealed class CommandLineOptions
           --screenshot-at S      when to take it, in seconds after the start (default 2)
           --report FILE|-        write a JSON summary at exit ("-" for standard output)
           --record FILE          record the run into FILE (every run is recorded into
-                                 replays/last.tsr of the data folder otherwise)
+                                 replays/last.tsr of the data folder otherwise, the run before's
+                                 kept as last-1.tsr); a recording holds at most 10000000 frames
+                                 (46 hours at 60 frames a second) and stops there, or earlier
+                                 rather than take the room the save and records need
           --replay FILE          play a replay in the window (1/2/4 speed, Space pause, Esc ends)
                                  or with --headless as fast as it goes; with --report as a run;
-                                 it plays in a throw-away data folder, never the player's own
+                                 it plays in a throw-away data folder, never the player's own;
+                                 a file of more than 10000000 frames is refused
           --dump-save            print the decrypted save as JSON and exit
           --window WxH           the window's starting size (default 1280x720, made smaller to fit
                                  the screen when not given)

@@ -97,7 +97,9 @@ public static class Program
             void Describe(System.Text.Json.Nodes.JsonObject report)
             {
                 if (recorder == null) return;
-                report["recording"] = new System.Text.Json.Nodes.JsonObject { ["file"] = recorder.path, ["frames"] = recorder.frames };
+                // the run is over: closed first, the recording is told as the file holds it
+                recorder.Finish();
+                report["recording"] = new System.Text.Json.Nodes.JsonObject { ["file"] = recorder.path, ["frames"] = recorder.frames, ["stopped"] = recorder.stopped };
                 // the record as saved, so a replay's report can be held against this one
                 report["saveRecord"] = StartingRecord.Now();
             }

@@ -15,6 +15,7 @@ internal static class ReplayFiles
         save = "{\"heroModel\":{\"hp\":5}}"u8.ToArray(),
         account = "{\"name\":\"x\"}"u8.ToArray(),
         preferences = { new("helpSeen", 1), new("key.Up", 23) },
+        checkpointFrames = 50,
     };
 
     /// <summary>Frames of varied input: held keys coming and going, presses, typing with a lone surrogate, a moving pointer, stick and wheel.</summary>
@@ -22,7 +23,8 @@ internal static class ReplayFiles
     {
         var rng = new Random(seed);
         var ms = new MemoryStream();
-        using var w = new ReplayWriter(ms, header ?? Header());
+        header ??= Header();
+        using var w = new ReplayWriter(ms, header);
         var s = new InputSnapshot();
         for (int i = 0; i < frames; i++)
         {
@@ -37,15 +39,43 @@ internal static class ReplayFiles
             if (rng.Next(30) == 0) s.scrollDelta = 40;
             float dt = FrameCodec.Tame(rng.Next(5) == 0 ? (float)rng.NextDouble() * 0.05f : 1 / 60f, s);
             w.Frame(dt, s);
-            if ((i + 1) % 50 == 0) w.Checkpoint((ulong)rng.NextInt64());
+            if ((i + 1) % header.checkpointFrames == 0) w.Checkpoint((ulong)rng.NextInt64());
         }
-        if (end) w.End();
+        if (end)
+        {
+            if (w.checkedFrame != w.frames) w.Checkpoint((ulong)rng.NextInt64());
+            w.End();
+        }
         else w.Flush();
         return ms.ToArray();
     }
 
+    /// <summary>
+    /// Frames with no input, as small as a file of that many frames can be, with their checkpoints
+    /// where a recorder puts them, each giving <paramref name="state"/>.
+    /// </summary>
+    public static byte[] Idle(int frames, int checkpointFrames, float frameTime = 1 / 60f, ulong state = 7)
+    {
+        var header = Header();
+        header.checkpointFrames = checkpointFrames;
+        var ms = new MemoryStream();
+        using (var w = new ReplayWriter(ms, header))
+        {
+            var s = new InputSnapshot();
+            float dt = FrameCodec.Tame(frameTime, s);
+            for (int i = 1; i <= frames; i++)
+            {
+                w.Frame(dt, s);
+                if (i % checkpointFrames == 0 || i == frames) w.Checkpoint(state);
+            }
+            w.End();
+        }
+        return ms.ToArray();
+    }
+
     /// <summary>Every frame and checkpoint of <paramref name="from"/> written again under an edited header.</summary>
-    public static void Rewrite(string from, string to, Action<ReplayHeader> edit)
+    /// <param name="checkpoint">The checkpoint to write for a frame and its recorded state, or null to leave it out.</param>
+    public static void Rewrite(string from, string to, Action<ReplayHeader> edit, Func<int, ulong, ulong?>? checkpoint = null)
     {
         using var r = new ReplayReader(File.OpenRead(from));
         edit(r.header);
@@ -54,7 +84,7 @@ internal static class ReplayFiles
         while (r.NextFrame(s, out float dt))
         {
             w.Frame(dt, s);
-            if (r.TryCheckpoint(out _, out ulong hash)) w.Checkpoint(hash);
+            if (r.TryCheckpoint(out int frame, out ulong hash) && (checkpoint == null ? hash : checkpoint(frame, hash)) is ulong keep) w.Checkpoint(keep);
         }
         w.End();
     }

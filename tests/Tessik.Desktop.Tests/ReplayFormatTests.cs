@@ -14,11 +14,14 @@ public class ReplayFormatTests
         var rng = new Random(9);
         var ms = new MemoryStream();
         var written = new List<(float dt, Key[] held, Key[] pressed, Vector2 pointer, bool down, string typed, Vector2 stick, float scroll)>();
-        using (var w = new ReplayWriter(ms, ReplayFiles.Header()))
+        var header = ReplayFiles.Header();
+        header.checkpointFrames = 97;
+        int last = ReplayFormat.FramesPerBlock * 3 + 6;
+        using (var w = new ReplayWriter(ms, header))
         {
             var s = new InputSnapshot();
             // more frames than one block holds, so frames cross block boundaries
-            for (int i = 0; i < ReplayFormat.FramesPerBlock * 3 + 7; i++)
+            for (int i = 0; i <= last; i++)
             {
                 s.ClearEvents();
                 if (rng.Next(7) == 0) s.held.Add((Key)rng.Next(1, FrameCodec.KeyCount));
@@ -32,7 +35,7 @@ public class ReplayFormatTests
                 float dt = FrameCodec.Tame(rng.Next(3) == 0 ? FrameCodec.RealTime(rng.NextDouble() / 20) : 1 / 60f, s);
                 w.Frame(dt, s);
                 written.Add((dt, s.held.Order().ToArray(), s.pressed.ToArray(), s.pointer, s.pointerHeld, s.typed.ToString(), s.gamepadStick, s.scrollDelta));
-                if (i % 97 == 0) w.Checkpoint((ulong)i * 0x9E3779B97F4A7C15UL);
+                if ((i + 1) % 97 == 0 || i == last) w.Checkpoint((ulong)i * 0x9E3779B97F4A7C15UL);
             }
             w.End();
         }
@@ -54,7 +57,7 @@ public class ReplayFormatTests
             Assert.Equal(e.stick, got.gamepadStick);
             Assert.Equal(e.scroll, got.scrollDelta);
             bool has = r.TryCheckpoint(out int at, out ulong hash);
-            Assert.Equal(i % 97 == 0, has);
+            Assert.Equal((i + 1) % 97 == 0 || i == last, has);
             if (has) Assert.Equal(((i + 1), (ulong)i * 0x9E3779B97F4A7C15UL), (at, hash));
         }
         Assert.False(r.NextFrame(got, out _));
@@ -80,6 +83,7 @@ public class ReplayFormatTests
         using (var w = new ReplayWriter(ms, ReplayFiles.Header()))
         {
             w.Frame(FrameCodec.Tame(float.PositiveInfinity, s), s);
+            w.Checkpoint(1);
             w.End();
         }
         Assert.Equal(1, ReplayFiles.ReadAll(ms.ToArray()).frames);
@@ -94,7 +98,6 @@ public class ReplayFormatTests
         for (int cut = 0; cut < file.Length; cut += 7)
         {
             var e = Assert.Throws<ReplayException>(() => ReplayFiles.ReadAll(file[..cut]));
-            if (cut < 6) continue;
             Assert.Equal(ReplayFault.CutShort, e.fault);
             // the frames still readable only ever grow with the cut
             int frames = FramesBefore(file[..cut]);
@@ -119,7 +122,9 @@ public class ReplayFormatTests
 
     public static TheoryData<string, ReplayFault> Hostile => new()
     {
-        { "empty", ReplayFault.Unreadable },
+        // a recording killed before its first write
+        { "empty", ReplayFault.CutShort },
+        { "half its magic", ReplayFault.CutShort },
         { "text", ReplayFault.Unreadable },
         { "format 2", ReplayFault.OtherVersion },
         { "a flipped byte in a block", ReplayFault.Unreadable },
@@ -159,6 +164,7 @@ public class ReplayFormatTests
         switch (what)
         {
             case "empty": return [];
+            case "half its magic": return good[..2];
             case "text": return "{\"this\":\"is json\"}"u8.ToArray();
             case "format 2":
                 BinaryPrimitives.WriteUInt16LittleEndian(good.AsSpan(4), 2);
@@ -283,6 +289,16 @@ public class ReplayFormatTests
             Assert.Contains("0.0.1-elsewhere", e.Message, StringComparison.Ordinal);
         }
         finally { File.Delete(path); }
+    }
+
+    [Theory]
+    [InlineData(ReplayFormat.MaxFrames, true)]
+    [InlineData(ReplayFormat.MaxFrames + 1, false)]
+    public void A_file_is_read_up_to_the_most_frames_a_recording_holds_and_refused_past_it(int frames, bool read)
+    {
+        var file = ReplayFiles.Idle(frames, ReplayFormat.CheckpointFrames);
+        if (read) Assert.Equal(frames, ReplayFiles.ReadAll(file).frames);
+        else Assert.Equal(ReplayFault.Unreadable, Assert.Throws<ReplayException>(() => ReplayFiles.ReadAll(file)).fault);
     }
 
     [Fact]

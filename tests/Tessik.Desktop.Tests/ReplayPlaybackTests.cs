@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Input;
 using Tessik.Desktop.Replays;
 using Tessik.Engine.Inputs;
+using Tessik.Game.Scenes;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Tessik.Desktop.Tests;
@@ -86,17 +87,11 @@ public class ReplayPlaybackTests
         Assert.Equal((speed, paused, ended), (p.speed, p.isPaused, p.endedByPlayer));
     }
 
-    /// <summary>A recording of <paramref name="frames"/> frames of <paramref name="frameTime"/> each, with no checkpoints.</summary>
+    /// <summary>A recording of <paramref name="frames"/> idle frames of <paramref name="frameTime"/> each.</summary>
     private static ReplayPlayback Steady(int frames, float frameTime)
     {
-        var ms = new MemoryStream();
-        var s = new InputSnapshot();
-        using (var w = new ReplayWriter(ms, ReplayFiles.Header()))
-        {
-            for (int i = 0; i < frames; i++) w.Frame(FrameCodec.Tame(frameTime, s), s);
-            w.End();
-        }
-        return new ReplayPlayback(new ReplayReader(new MemoryStream(ms.ToArray())), frames, frames * (double)frameTime, null);
+        byte[] file = ReplayFiles.Idle(frames, ReplayFormat.CheckpointFrames, frameTime, RunCheckpoint.Hash());
+        return new ReplayPlayback(new ReplayReader(new MemoryStream(file)), frames, frames * (double)frameTime, null);
     }
 
     /// <summary>

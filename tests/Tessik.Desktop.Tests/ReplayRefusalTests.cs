@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
+using Tessik.Desktop.Replays;
 using Xunit.Abstractions;
 
 namespace Tessik.Desktop.Tests;
@@ -55,6 +56,47 @@ public sealed class ReplayRefusalTests(RecordedRun run, ITestOutputHelper output
         Assert.Equal(180, (int)report["replay"]!["frames"]!);
     }
 
+    /// <summary>The recording is 720 frames: checkpoints after frames 180, 360, 540 and the last.</summary>
+    public static TheoryData<string, int, bool> ShedCheckpoints => new()
+    {
+        // with another seed, so the run the file would play goes another way unchecked
+        { "every checkpoint", -1, true },
+        { "the end state", 720, false },
+        { "one midway", 360, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShedCheckpoints))]
+    public void A_replay_that_sheds_its_checkpoints_is_refused_as_damaged_before_it_plays(string what, int frame, bool otherSeed)
+    {
+        string file = Path.Combine(run.work, "shed-" + frame + ".tsr");
+        ReplayFiles.Rewrite(run.file, file, h => h.seed += otherSeed ? 1 : 0, (at, hash) => frame == -1 || at == frame ? null : hash);
+        var (code, err, report) = Replay(file);
+        Assert.True(code == ExitCodes.ReplayUnreadable, $"{what}: {code} {err}");
+        Assert.Contains(frame == 720 ? "without the state" : "has no checkpoint", err, StringComparison.Ordinal);
+        Assert.Null(report);
+    }
+
+    public static TheoryData<string, int, int, string> TooLong => new()
+    {
+        { "a frame more than a recording holds", ReplayFormat.MaxFrames + 1, ReplayFormat.CheckpointFrames, "past 10000000 frames" },
+        { "checkpoints further apart than a recorder leaves them", 3 * ReplayFormat.MaxCheckpointFrames, 2 * ReplayFormat.MaxCheckpointFrames, "a checkpoint every 1200 frames" },
+    };
+
+    /// <summary>Frames with no input pack to almost nothing: a small file could otherwise play for hours before anything checks it.</summary>
+    [Theory]
+    [MemberData(nameof(TooLong))]
+    public void A_replay_longer_than_a_recording_can_be_is_refused_before_it_plays(string what, int frames, int checkpointFrames, string told)
+    {
+        string file = Path.Combine(run.work, "long-" + frames + ".tsr");
+        File.WriteAllBytes(file, ReplayFiles.Idle(frames, checkpointFrames));
+        output.WriteLine($"{what}: {new FileInfo(file).Length} bytes");
+        var (code, err, report) = Replay(file);
+        Assert.Equal(ExitCodes.ReplayUnreadable, code);
+        Assert.Contains(told, err, StringComparison.Ordinal);
+        Assert.Null(report);
+    }
+
     [Fact]
     public void A_replay_started_from_another_save_stops_as_diverged()
     {
@@ -86,7 +128,7 @@ public sealed class ReplayRefusalTests(RecordedRun run, ITestOutputHelper output
         Assert.Equal(Tessik.Desktop.Replays.ReplayFormat.FramesPerBlock, (int)report["frames"]!);
     }
 
-    public static TheoryData<string> NotReplays => ["missing", "folder", "damaged", "device", "fifo", "empty"];
+    public static TheoryData<string> NotReplays => ["missing", "folder", "damaged", "device", "fifo"];
 
     [SkippableTheory]
     [MemberData(nameof(NotReplays))]
@@ -111,7 +153,6 @@ public sealed class ReplayRefusalTests(RecordedRun run, ITestOutputHelper output
                 using (var mk = System.Diagnostics.Process.Start("mkfifo", path)) mk.WaitForExit();
                 Skip.IfNot(File.Exists(path), "mkfifo made no pipe");
                 break;
-            case "empty": File.WriteAllBytes(path, []); break;
         }
         var (code, err, _) = Replay(path);
         Assert.Equal(ExitCodes.ReplayUnreadable, code);

@@ -6,7 +6,8 @@ namespace Tessik.Desktop.Replays;
 /// <c>[raw length u32][packed length u32][CRC-32 of the packed bytes u32][Brotli bytes]</c>,
 /// packed on its own so a file cut anywhere keeps every whole block before the cut readable.
 /// The first block is the header; the rest hold records: frames, what the frame read from the
-/// clipboard, checkpoints and the end.
+/// clipboard, checkpoints and the end. The last frame of every <see cref="ReplayHeader.checkpointFrames"/>
+/// and the very last frame each have a checkpoint, so a file cannot shed the records that check it.
 /// </summary>
 public static class ReplayFormat
 {
@@ -33,6 +34,13 @@ public static class ReplayFormat
 
     /// <summary>A checkpoint after every this many frames (about three seconds at 60 frames a second).</summary>
     public const int CheckpointFrames = 180;
+    /// <summary>The sparsest checkpoints a header may ask for, so a file that goes another way is caught within seconds.</summary>
+    public const int MaxCheckpointFrames = 600;
+    /// <summary>
+    /// The longest recording: 46 hours at 60 frames a second, 11 at 240. A run that goes on has
+    /// its recording closed there; a file that holds more is refused as soon as the count passes it.
+    /// </summary>
+    public const int MaxFrames = 10_000_000;
     /// <summary>A block is packed and written after this many frames, so a crash loses little.</summary>
     public const int FramesPerBlock = 600;
     /// <summary>

@@ -56,7 +56,7 @@ public sealed class ReplayHeader
         h.startScene = r.I32();
         h.recordedAtUnixMs = r.I64();
         h.checkpointFrames = r.I32();
-        if (h.checkpointFrames is < 1 or > 1_000_000) throw new ReplayException($"the replay is damaged: a checkpoint every {h.checkpointFrames} frames");
+        if (h.checkpointFrames is < 1 or > ReplayFormat.MaxCheckpointFrames) throw new ReplayException($"the replay is damaged: a checkpoint every {h.checkpointFrames} frames (a recording has one at least every {ReplayFormat.MaxCheckpointFrames})");
         int prefs = r.U16();
         if (prefs > ReplayFormat.MaxPreferences) throw new ReplayException($"the replay is damaged: {prefs} preferences, more than the {ReplayFormat.MaxPreferences} it may hold");
         for (int i = 0; i < prefs; i++)

@@ -18,6 +18,8 @@ public sealed class ReplayReader : IDisposable
     private readonly FrameCodec codec = new();
     private int rawLength, at;
     private int blocks;
+    // the last frame whose state the file gave
+    private int checkedFrame;
 
     public ReplayHeader header { get; }
     /// <summary>Frames read so far.</summary>
@@ -29,7 +31,12 @@ public sealed class ReplayReader : IDisposable
         this.stream = stream;
         Span<byte> start = stackalloc byte[6];
         int got = ReadUpTo(start);
-        if (got < 4 || !start[..4].SequenceEqual(ReplayFormat.Magic))
+        // a recording killed as it began leaves nothing, or only the start of its magic
+        if (got < 4 && start[..got].SequenceEqual(ReplayFormat.Magic[..got]))
+            throw new ReplayException(ReplayFault.CutShort, got == 0
+                ? "the replay is cut short before its header: the file is empty (its recording stopped before it wrote anything)"
+                : "the replay is cut short before its header");
+        if (!start[..4].SequenceEqual(ReplayFormat.Magic))
             throw new ReplayException("this is not a Tessik replay (it does not start as one)");
         if (got < 6) throw new ReplayException(ReplayFault.CutShort, "the replay is cut short before its header");
         ushort version = BinaryPrimitives.ReadUInt16LittleEndian(start[4..]);
@@ -56,6 +63,9 @@ public sealed class ReplayReader : IDisposable
             switch (tag)
             {
                 case ReplayFormat.FrameTag:
+                    RequireCheckpoint();
+                    if (frames == ReplayFormat.MaxFrames)
+                        throw new ReplayException($"the replay is damaged: it goes on past {ReplayFormat.MaxFrames} frames, the most a recording holds");
                     dt = codec.Read(ref r, into);
                     at += r.position;
                     frames++;
@@ -122,13 +132,24 @@ public sealed class ReplayReader : IDisposable
         int frame = r.I32();
         ulong hash = r.U64();
         if (frame != frames) throw new ReplayException($"the replay is damaged: a checkpoint for frame {frame} after frame {frames}");
+        checkedFrame = frame;
         return (frame, hash);
+    }
+
+    /// <summary>A frame on the header's interval is followed by its checkpoint (after any paste it read) before anything else.</summary>
+    private void RequireCheckpoint()
+    {
+        if (frames > 0 && frames % header.checkpointFrames == 0 && checkedFrame != frames)
+            throw new ReplayException($"the replay is damaged: frame {frames} has no checkpoint, and the recorder writes one every {header.checkpointFrames} frames");
     }
 
     private void ReadEnd(ref ByteSource r)
     {
         int total = r.I32();
         if (total != frames) throw new ReplayException($"the replay is damaged: it ends claiming {total} frames after {frames}");
+        // the state the run ended in is what the whole replay is checked against at the last
+        if (frames > 0 && checkedFrame != frames)
+            throw new ReplayException($"the replay is damaged: it ends after frame {frames} without the state the recorded run ended in");
         if (!r.atEnd) throw new ReplayException("the replay is damaged: its last block goes on after the end");
         ended = true;
         // the end record closes the file: a block after it is not from the recorder

@@ -18,9 +18,13 @@ public sealed class ReplayWriter : IDisposable
     private int framesInBlock;
 
     public int frames { get; private set; }
-    /// <summary>Bytes handed to the file so far.</summary>
+    /// <summary>Frames in whole blocks handed to the file: what a reader finds there should the rest never be written.</summary>
+    public int framesWritten { get; private set; }
+    /// <summary>Bytes handed to the file so far, all in whole blocks.</summary>
     public long bytesWritten { get; private set; }
     public bool ended { get; private set; }
+    /// <summary>The last frame with a checkpoint.</summary>
+    public int checkedFrame { get; private set; }
 
     public ReplayWriter(Stream stream, ReplayHeader header)
     {
@@ -67,6 +71,7 @@ public sealed class ReplayWriter : IDisposable
         block.U8(ReplayFormat.CheckpointTag);
         block.I32(frames);
         block.U64(hash);
+        checkedFrame = frames;
     }
 
     /// <summary>Writes what is gathered, so the file on disk holds every frame so far.</summary>
@@ -76,7 +81,10 @@ public sealed class ReplayWriter : IDisposable
         stream.Flush();
     }
 
-    /// <summary>Closes the recording with its end record; what follows is ignored.</summary>
+    /// <summary>
+    /// Closes the recording with its end record; what follows is ignored. A reader refuses an end
+    /// whose last frame has no checkpoint: the state the run ended in.
+    /// </summary>
     public void End()
     {
         if (ended) return;
@@ -87,10 +95,13 @@ public sealed class ReplayWriter : IDisposable
         Flush();
     }
 
-    /// <summary>The end record alone as a block, for a copy of a recording that goes on.</summary>
-    public static byte[] EndBlock(int frames)
+    /// <summary>The checkpoint of the last frame and the end record as a block, for a copy of a recording that goes on.</summary>
+    public static byte[] EndBlock(int frames, ulong finalState)
     {
-        var end = new ByteSink(8);
+        var end = new ByteSink(24);
+        end.U8(ReplayFormat.CheckpointTag);
+        end.I32(frames);
+        end.U64(finalState);
         end.U8(ReplayFormat.EndTag);
         end.I32(frames);
         var buffer = new byte[BrotliEncoder.GetMaxCompressedLength(end.length) + ReplayFormat.BlockPrefix];
@@ -104,6 +115,7 @@ public sealed class ReplayWriter : IDisposable
         WriteBlock(block.written);
         block.Clear();
         framesInBlock = 0;
+        framesWritten = frames;
     }
 
     private void WriteBlock(ReadOnlySpan<byte> raw)

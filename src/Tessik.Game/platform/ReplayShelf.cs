@@ -9,6 +9,8 @@ public static class ReplayShelf
 {
     public const string FolderName = "replays";
     public const string LastName = "last.tsr";
+    /// <summary>The run before's recording, moved aside when a run starts, so a crash's recording outlives the next start.</summary>
+    public const string PreviousName = "last-1.tsr";
 
     public static string FolderPath => GameServices.Data.Path + "/" + FolderName;
     public static string LastPath => FolderPath + "/" + LastName;
