@@ -59,7 +59,7 @@ public static class Templates
 
     private static SceneObject BuildEnemy()
     {
-        var root = new SceneObject("Enemy") { tag = "Enemy", layer = GameLayers.Enemy };
+        var root = new SceneObject("Enemy") { tag = GameTags.Enemy, layer = GameLayers.Enemy };
         root.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         var target = root.AddComponent<CircleCollider2D>();
         target.isTrigger = true;
@@ -101,7 +101,7 @@ public static class Templates
         marker.transform.localPosition = new Vector3(0, 0.5f, 0);
         marker.SetActive(false);
 
-        var body = new SceneObject("Body") { tag = "EnemyBody", layer = GameLayers.EnemyBody };
+        var body = new SceneObject("Body") { tag = GameTags.EnemyBody, layer = GameLayers.EnemyBody };
         var bc = body.AddComponent<CircleCollider2D>();
         bc.isTrigger = true;
         bc.radius = 0.42f;

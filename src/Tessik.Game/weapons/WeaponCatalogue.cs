@@ -1,6 +1,7 @@
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Art;
 using Tessik.Game.State;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Weapons;
 
@@ -19,7 +20,7 @@ public static class WeaponCatalogue
             id = 1, name = "手枪", isEquip = true, bulletNum = 1, speed = 10, interval = 1, attack = 1, radiusFollow = 3, angle = -1,
         },
         intervalFloor = 0.025f, rangeCap = 12,
-        projectileTag = "bullet", chargedOnlyWhenHeld = true, zeroAttackHitsAsOne = true, shotReturnsOnHit = true,
+        projectileTag = GameTags.Bullet, chargedOnlyWhenHeld = true, zeroAttackHitsAsOne = true, shotReturnsOnHit = true,
         tunable = true,
         icon = static () => GameArt.pistol,
         shot = static () => WeaponTemplates.Bullet, shell = static () => WeaponTemplates.Shell,
@@ -32,7 +33,7 @@ public static class WeaponCatalogue
         newRecord = static () => new Weapon { id = 2, name = "烟花", attack = 1, bulletNum = 2, interval = 1, angle = 30, radiusFollow = 5 },
         maxCount = 70, intervalFloor = 0.15f, rangeCap = 12,
         // fireworks bullets share the pistol's tag and charge the fireworks whenever the pistol is not held
-        projectileTag = "bullet", zeroAttackHitsAsOne = true, shotReturnsOnHit = true,
+        projectileTag = GameTags.Bullet, zeroAttackHitsAsOne = true, shotReturnsOnHit = true,
         tunable = true,
         icon = static () => GameArt.fireworksLauncher, shotSound = static () => WeaponSounds.fireworks,
         shot = static () => WeaponTemplates.FireworkBullet, shell = static () => WeaponTemplates.Shell,
@@ -44,7 +45,7 @@ public static class WeaponCatalogue
         addBehaviour = static o => o.AddComponent<RocketLauncher>(),
         newRecord = static () => new Weapon { id = 3, name = "风火轮", attack = 1, bulletNum = 1, interval = 1, angle = 30, radiusFollow = 5 },
         maxCount = 60, intervalFloor = 0.1f, rangeCap = 12,
-        projectileTag = "expolison", zeroAttackHitsAsOne = true, bossKillDropsCoin = false,
+        projectileTag = GameTags.Explosion, zeroAttackHitsAsOne = true, bossKillDropsCoin = false,
         tunable = true,
         icon = static () => GameArt.windFireWheel, shotSound = static () => WeaponSounds.rocketLaunch,
         shot = static () => WeaponTemplates.Rocket,
@@ -66,7 +67,7 @@ public static class WeaponCatalogue
         addBehaviour = static o => o.AddComponent<Rifle>(),
         newRecord = static () => new Weapon { id = 6, name = "闪电", attack = 0.3f, bulletNum = 1, interval = 2, angle = 0, radiusFollow = 5 },
         maxCount = 30, intervalFloor = 0.15f, rangeCap = 16,
-        projectileTag = "thunder", bossKillDropsCoin = false,
+        projectileTag = GameTags.Thunder, bossKillDropsCoin = false,
         icon = static () => GameArt.lightningRod, shotSound = static () => WeaponSounds.thunder,
         shot = static () => WeaponTemplates.Bolt,
     };
@@ -77,7 +78,7 @@ public static class WeaponCatalogue
         addBehaviour = static o => o.AddComponent<niTan>(),
         newRecord = static () => new Weapon { id = 5, name = "泥潭", attack = 0.5f, bulletNum = 1, interval = 1.5f, angle = 0, radiusFollow = 5 },
         rangeCap = 15,
-        projectileTag = "nitanBullet", chargedOnlyWhenHeld = true, shotStopsOnHit = true,
+        projectileTag = GameTags.MudBall, chargedOnlyWhenHeld = true, shotStopsOnHit = true,
         tunable = true,
         icon = static () => GameArt.mudLauncher, shotSound = static () => WeaponSounds.mudShot,
         shot = static () => WeaponTemplates.MudBall,
@@ -89,7 +90,7 @@ public static class WeaponCatalogue
         addBehaviour = static o => o.AddComponent<tantan>(),
         newRecord = static () => new Weapon { id = 7, name = "弹弹枪", attack = 0.5f, bulletNum = 1, interval = 2, angle = 30, radiusFollow = 5 },
         maxCount = 35, intervalFloor = 0.15f, rangeCap = 12,
-        projectileTag = "tantan", hurtsBoss = false,
+        projectileTag = GameTags.Tantan, hurtsBoss = false,
         icon = static () => GameArt.bouncingGun, shotSound = static () => WeaponSounds.bounceShot,
         shot = static () => WeaponTemplates.BouncingShot, shell = static () => WeaponTemplates.Shell,
     };
