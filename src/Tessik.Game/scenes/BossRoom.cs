@@ -99,21 +99,7 @@ public static class BossRoom
             .WhenFinished("roar", "idle");
         picture.SetParent(root);
 
-        var bar = new SceneObject("HealthBar");
-        bar.transform.localPosition = new Vector3(0, 2.3f, 0);
-        bar.AddComponent<RectTransform>().sizeDelta = new Vector2(3f, 0.22f);
-        var back = bar.AddComponent<Image>();
-        back.color = new Color(0.08f, 0.06f, 0.1f, 0.8f);
-        var fillObj = new SceneObject("Fill");
-        fillObj.AddComponent<RectTransform>().sizeDelta = new Vector2(2.94f, 0.16f);
-        var fill = fillObj.AddComponent<Image>();
-        fill.type = ImageType.Filled;
-        fill.color = new Color(0.85f, 0.2f, 0.6f, 1);
-        fill.sortingOrder = 101;
-        fillObj.SetParent(bar);
-        var hb = bar.AddComponent<healthBar>();
-        hb.hpImage = fill;
-        bar.SetParent(root);
+        OverheadHealthBar.Build(root, HealthBarRole.Boss, OverheadHealthBar.Boss);
 
         var body = new SceneObject("body") { tag = GameTags.EnemyBossBody, layer = GameLayers.EnemyBody };
         var bc = body.AddComponent<CircleCollider2D>();

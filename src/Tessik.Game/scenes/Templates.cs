@@ -3,7 +3,6 @@ using Tessik.Engine.Core;
 using Tessik.Engine.Physics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
-using Tessik.Engine.Ui;
 using Tessik.Game.Art;
 using Tessik.Game.Enemies;
 using Tessik.Game.Player;
@@ -68,34 +67,9 @@ public static class Templates
 
         Sprite("Sprite", GameArt.Enemy(0), 8, root);
 
-        var bar = new SceneObject("HealthBar");
-        bar.transform.localPosition = new Vector3(0, 0.78f, 0);
-        bar.AddComponent<RectTransform>().sizeDelta = new Vector2(0.9f, 0.16f);
-        var back = bar.AddComponent<Image>();
-        back.color = new Color(0.08f, 0.06f, 0.1f, 0.75f);
-        var fillObj = new SceneObject("Fill");
-        fillObj.AddComponent<RectTransform>().sizeDelta = new Vector2(0.86f, 0.12f);
-        var fill = fillObj.AddComponent<Image>();
-        fill.type = ImageType.Filled;
-        fill.color = new Color(0.9f, 0.22f, 0.25f, 1);
-        fill.sortingOrder = 101;
-        fillObj.SetParent(bar);
-        var textObj = new SceneObject("Text");
-        textObj.transform.localPosition = new Vector3(0, 0.2f, 0);
-        textObj.AddComponent<RectTransform>().sizeDelta = new Vector2(1.6f, 0.3f);
-        var text = textObj.AddComponent<Text>();
-        text.fontSize = 11;
-        text.outline = true;
-        text.wrap = false;
-        text.sortingOrder = 102;
-        text.ReserveChars(NumberText.RatioChars);
-        textObj.SetParent(bar);
-        var hb = bar.AddComponent<healthBar>();
-        hb.hpImage = fill;
-        hb.hpText = text;
+        var hb = OverheadHealthBar.Build(root, HealthBarRole.Enemy, OverheadHealthBar.Enemy);
         hb.hp = hb.maxHp = 1;
-        bar.AddComponent<enemyHealthBar>();
-        bar.SetParent(root);
+        hb.gameObject.AddComponent<enemyHealthBar>();
 
         var marker = Sprite("BellMarker", GameArt.bellMarker, 9, root);
         marker.transform.localPosition = new Vector3(0, 0.5f, 0);
