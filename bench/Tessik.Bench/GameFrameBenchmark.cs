@@ -14,8 +14,8 @@ using Tessik.Game.Weapons;
 namespace Tessik.Bench;
 
 /// <summary>
-/// One game frame with 280 enemies chasing the hero and the pistol firing at the nearest one:
-/// the busiest a floor gets. Enemies are made sturdy so the count stays at 280 while we measure.
+/// One game frame with a full crowd of enemies chasing the hero and the pistol firing at the nearest one:
+/// the busiest a floor gets. Enemies are made sturdy so the count stays at the cap while we measure.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(PercentileConfig))]
@@ -43,7 +43,7 @@ public class GameFrameBenchmark
         spawner.stop = false;
         spawner.是否关闭下一层 = true;
         var rng = new System.Random(3);
-        for (int i = 0; i < 280; i++)
+        for (int i = 0; i < LoadJson.CrowdCap; i++)
         {
             var e = ObjectPool.Instance.GetObject(Templates.Enemy);
             e.GetChild(2).SetActive(false);
@@ -55,7 +55,7 @@ public class GameFrameBenchmark
             bar.updateHp();
             game.monstercurrentNumber++;
         }
-        game.monsterMapNumber = 280;
+        game.monsterMapNumber = LoadJson.CrowdCap;
         host.Step(120); // warm the pools: bullets, shells and puffs in flight
     }
 

@@ -6,11 +6,12 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
+using Tessik.Game.Control;
 
 namespace Tessik.Bench;
 
 /// <summary>
-/// One fixed step of the game's worst case: 280 kinematic trigger enemies walking towards a
+/// One fixed step of the game's worst case: a full crowd of kinematic trigger enemies walking towards a
 /// circling hero by position, 1000 kinematic trigger bullets at 20–60 units/s fired from the
 /// hero, piercing what they hit and returned to the pool once they leave the arena, and 30
 /// static walls. Bullets meet enemies and walls only. An operation is the game's share (move
@@ -20,7 +21,7 @@ namespace Tessik.Bench;
 [Config(typeof(PercentileConfig))]
 public class PhysicsStepBenchmark
 {
-    private const int enemyCount = 280, bulletCount = 1000, wallCount = 30;
+    private const int enemyCount = LoadJson.CrowdCap, bulletCount = 1000, wallCount = 30;
     private const float dt = Time.defaultFixedDeltaTime;
     private const float arenaMinX = -34, arenaMaxX = 34, arenaMinY = -14, arenaMaxY = 28;
     private const int enemyLayer = 8, bulletLayer = 9, wallLayer = 10;

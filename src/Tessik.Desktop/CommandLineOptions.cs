@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tessik.Game.Scenes;
+using Tessik.Game.Control;
 
 namespace Tessik.Desktop;
 
@@ -27,7 +27,7 @@ public sealed class CommandLineOptions
     public bool bench;
     /// <summary>The crowd the bench holds; the game itself keeps its own cap.</summary>
     public const int MaxBenchEnemies = 5000;
-    public int benchEnemies = StressSetup.Enemies;
+    public int benchEnemies = LoadJson.CrowdCap;
     public int? windowWidth, windowHeight;
     /// <summary>Records the run into this file instead of replays/last.tsr of the data folder.</summary>
     public string? record;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Control;
 using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
 
@@ -30,7 +31,7 @@ public sealed class BenchSession
     public bool finished { get; private set; }
     public IReadOnlyList<PhaseStats> weapons => phases;
 
-    public BenchSession(float phaseSeconds, int seed, int enemies = StressSetup.Enemies)
+    public BenchSession(float phaseSeconds, int seed, int enemies = LoadJson.CrowdCap)
     {
         this.phaseSeconds = phaseSeconds;
         // room for the phase at a high frame rate, not for any run imaginable (that was 35 MB)

@@ -15,8 +15,11 @@ public sealed class SceneObject
     internal readonly List<Component> components = new();
     internal bool destroyQueued;
 
+    /// <summary>The tag of an object nobody tagged.</summary>
+    public const string Untagged = "Untagged";
+
     public string name { get; set; }
-    public string tag { get; set; } = "Untagged";
+    public string tag { get; set; } = Untagged;
     private int layerValue;
 
     public int layer

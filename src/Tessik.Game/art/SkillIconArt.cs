@@ -1,4 +1,5 @@
 using Tessik.Engine.Rendering;
+using Tessik.Game.State;
 
 namespace Tessik.Game.Art;
 
@@ -18,15 +19,15 @@ public static class SkillIconArt
     /// <summary>The picture for a hero skill's key; a key it does not know gets the star.</summary>
     public static Sprite For(string key)
     {
-        if (key.StartsWith("金钟罩", StringComparison.Ordinal)) return bellS.Value;
         return key switch
         {
-            "醍醐灌顶" => wisdomS.Value,
-            "血脉扩张" => heartS.Value,
-            "神清气爽" => healS.Value,
-            "凌波微步" => bootS.Value,
-            "灵魂归位" => magnetS.Value,
-            "灵魂加速" => hasteS.Value,
+            nameof(RoleFunc.醍醐灌顶) => wisdomS.Value,
+            nameof(RoleFunc.血脉扩张) => heartS.Value,
+            nameof(RoleFunc.神清气爽) => healS.Value,
+            nameof(RoleFunc.凌波微步) => bootS.Value,
+            nameof(RoleFunc.灵魂归位) => magnetS.Value,
+            nameof(RoleFunc.灵魂加速) => hasteS.Value,
+            nameof(RoleFunc.金钟罩大小) or nameof(RoleFunc.金钟罩伤害) => bellS.Value,
             _ => starS.Value,
         };
     }

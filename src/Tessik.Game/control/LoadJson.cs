@@ -339,8 +339,11 @@ public class LoadJson : Singleton<LoadJson>, IGameSession
         GameEvents.RaiseFloorReached(heroModel.mapLevel);
     }
 
-    /// <summary>Floor cap of live enemies: 2 per floor over 150, at most 280.</summary>
-    public static int FloorCap(int mapLevel) => Math.Min(2 * mapLevel + 150, 280);
+    /// <summary>The most enemies alive at once on any floor; the stress run and the benchmarks hold this crowd.</summary>
+    public const int CrowdCap = 280;
+
+    /// <summary>Floor cap of live enemies: 2 per floor over 150, at most <see cref="CrowdCap"/>.</summary>
+    public static int FloorCap(int mapLevel) => Math.Min(2 * mapLevel + 150, CrowdCap);
 
     public void 设置本层怪物数量()
     {

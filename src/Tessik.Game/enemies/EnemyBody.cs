@@ -30,7 +30,7 @@ public class EnemyBody : Behaviour
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.tag == "Player")
+        if (other.tag == GameTags.Player)
         {
             HurtHero();
             return;
@@ -43,7 +43,7 @@ public class EnemyBody : Behaviour
         time += Time.deltaTime;
         if (time > 1)
         {
-            if (other.tag == "Player") HurtHero();
+            if (other.tag == GameTags.Player) HurtHero();
             time = 0;
         }
     }

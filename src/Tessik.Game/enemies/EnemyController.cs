@@ -5,6 +5,7 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Game.Player;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Enemies;
 
@@ -21,7 +22,7 @@ public class EnemyController : Behaviour
     public override void Start()
     {
         sr = gameObject.GetChild(0).GetComponent<SpriteRenderer>();
-        player = SceneObject.FindWithTag("Player");
+        player = SceneObject.FindWithTag(GameTags.Player);
     }
 
     public override void OnEnable()

@@ -21,7 +21,7 @@ public class movePosition : Behaviour
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.tag != "Player") return;
+        if (other.tag != GameTags.Player) return;
         var game = GameSession.current;
         GameAudio.Play(GameSounds.door);
         // a wrapped count would read as no rebirths, and the reset would delete the save

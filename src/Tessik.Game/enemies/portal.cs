@@ -6,6 +6,7 @@ using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
 using Tessik.Game.Player;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Enemies;
 
@@ -22,7 +23,7 @@ public class portal : Behaviour
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.tag != "Player") return;
+        if (other.tag != GameTags.Player) return;
         time = 0;
         if (text != null)
         {
@@ -33,7 +34,7 @@ public class portal : Behaviour
 
     public override void OnTriggerStay2D(Collider2D other)
     {
-        if (other.tag != "Player") return;
+        if (other.tag != GameTags.Player) return;
         time += Time.deltaTime;
         if (text != null) text.text = ((int)time).ToString();
         if (time <= 倒退时间) return;
@@ -71,7 +72,7 @@ public class portal : Behaviour
 
     public override void OnTriggerExit2D(Collider2D other)
     {
-        if (other.tag != "Player") return;
+        if (other.tag != GameTags.Player) return;
         if (number == 1) text?.gameObject.SetActive(false);
         time = 0;
     }

@@ -3,7 +3,6 @@ using Tessik.Engine.Core;
 using Tessik.Engine.Inputs;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
-using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
@@ -19,7 +18,7 @@ namespace Tessik.Game.FrontEnd;
 /// one asked for by the settings goes back to them.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "a part and the function that builds it share a name")]
-public class FirstRunHelp : Behaviour
+public class FirstRunHelp : ModalScreen
 {
     public const string HolderName = "操作帮助";
     /// <summary>Preference key: 1 once the help has been put away.</summary>
@@ -42,7 +41,6 @@ public class FirstRunHelp : Behaviour
         return u.Length + l.Length + d.Length + r.Length == 4 ? u + l + d + r : u + "/" + l + "/" + d + "/" + r;
     }
 
-    public SceneObject panel = null!;
     public Text lines = null!;
 
     // the key or click that opened it must not close it in the same frame
@@ -50,20 +48,6 @@ public class FirstRunHelp : Behaviour
     private float resumeScale = 1;
     private setting? backTo;
     private Selectable? backFocus;
-
-    // the open help, checked against its scene; the key that puts it away does nothing else
-    private static FirstRunHelp? openOne;
-    private static int closedAt = -1;
-
-    /// <summary>Forgets the panel of a scene that is gone and the frame it closed on, which a new clock would meet again.</summary>
-    internal static void Forget()
-    {
-        openOne = null;
-        closedAt = -1;
-    }
-
-    /// <summary>The help is up, or went away this frame: the panels under it leave the keys alone.</summary>
-    public static bool busy => (openOne is { } o && !o.gameObject.isDestroyed && o.panel.activeInHierarchy) || Time.frameCount == closedAt;
 
     public static FirstRunHelp Build(SceneObject ui)
     {
@@ -80,8 +64,6 @@ public class FirstRunHelp : Behaviour
         return help;
     }
 
-    public override void Awake() => closedAt = -1;
-
     public override void Start()
     {
         if (!GameOptions.autoplay && GameServices.Preferences.GetInt(SeenKey) != 1) Show();
@@ -97,17 +79,14 @@ public class FirstRunHelp : Behaviour
         if (!panel.activeSelf) resumeScale = Time.timeScale;
         Time.timeScale = 0;
         lines.text = Lines();
-        panel.SetActive(true);
-        openOne = this;
+        ShowPanel();
         shownFrame = Time.frameCount;
     }
 
     public void Dismiss()
     {
         bool byKey = Input.anyKeyDown;
-        panel.SetActive(false);
-        if (openOne == this) openOne = null;
-        closedAt = Time.frameCount;
+        HidePanel();
         if (GameServices.Preferences.GetInt(SeenKey) != 1) GameServices.Preferences.SetInt(SeenKey, 1);
         if (backTo is { } s)
         {

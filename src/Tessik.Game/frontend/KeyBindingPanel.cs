@@ -3,7 +3,6 @@ using Tessik.Engine.Core;
 using Tessik.Engine.Inputs;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
-using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
@@ -19,7 +18,7 @@ namespace Tessik.Game.FrontEnd;
 /// not waiting for a key) or 返回 goes back to the settings. Arrows, Tab, Enter, Space or the pad
 /// move and press as on the settings, except while a key is awaited.
 /// </summary>
-public class KeyBindingPanel : Behaviour
+public class KeyBindingPanel : ModalScreen
 {
     public const string HolderName = "按键设置界面";
     public const string Waiting = "请按新按键…";
@@ -27,23 +26,6 @@ public class KeyBindingPanel : Behaviour
 
     public static readonly string[] ActionNames = { "向上走", "向下走", "向左走", "向右走", "上一把武器", "下一把武器", "设置 / 暂停", "全屏" };
 
-    // the open screen, checked against its scene: a torn-down scene leaves no screen open
-    private static KeyBindingPanel? openOne;
-    private static int closedAt = -1;
-
-    /// <summary>Forgets the panel of a scene that is gone and the frame it closed on, which a new clock would meet again.</summary>
-    internal static void Forget()
-    {
-        openOne = null;
-        closedAt = -1;
-    }
-
-    private static bool isOpen => openOne is { } o && !o.gameObject.isDestroyed && o.panel.activeInHierarchy;
-
-    /// <summary>The screen is open, or closed during this frame: the settings leave the keys alone.</summary>
-    public static bool busy => isOpen || Time.frameCount == closedAt;
-
-    public SceneObject panel = null!;
     public readonly Text[] keyLabels = new Text[KeyBindings.Count];
     public InputAction? waitingFor { get; private set; }
     public MenuNavigator navigator = null!;
@@ -88,31 +70,20 @@ public class KeyBindingPanel : Behaviour
         return k;
     }
 
-    // a new scene starts with nothing closed in any frame of its own
-    public override void Awake() => closedAt = -1;
-
     public void Show()
     {
         // opened by a key press: the ring shows where the keys are
         navigator.ShowFocus(Input.anyKeyDown);
         keyFrame = Time.frameCount;
-        panel.SetActive(true);
-        openOne = this;
+        ShowPanel();
         waitingFor = null;
         ShowKeys();
     }
 
     public void Close()
     {
-        panel.SetActive(false);
+        HidePanel();
         waitingFor = null;
-        if (openOne == this) closedAt = Time.frameCount;
-        openOne = null;
-    }
-
-    public override void OnDisable()
-    {
-        if (openOne == this) openOne = null;
     }
 
     public void Listen(InputAction a)

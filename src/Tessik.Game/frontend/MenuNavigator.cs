@@ -23,7 +23,7 @@ public class MenuNavigator : Behaviour
     /// <summary>The ring shows from the moment the panel opens, for panels met without a key press.</summary>
     public bool focusAtOnce;
     /// <summary>While true the panel leaves the keys to someone else (a screen over it, a key being bound).</summary>
-    public Func<bool> keysTaken = static () => KeyBindingPanel.busy || FirstRunHelp.busy || RecordsScreen.busy;
+    public Func<bool> keysTaken = static () => ModalScreen.busy;
 
     public int row { get; private set; }
     public int column { get; private set; }

@@ -3,8 +3,6 @@ using System.Numerics;
 using Tessik.Engine.Core;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
-using Tessik.Engine.Scripting;
-using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
 using Tessik.Game.Control;
@@ -19,7 +17,7 @@ namespace Tessik.Game.FrontEnd;
 /// and lifetime damage and kills by weapon as bars. Esc, B or 返回 closes it; Enter or A presses
 /// the marked button.
 /// </summary>
-public class RecordsScreen : Behaviour
+public class RecordsScreen : ModalScreen
 {
     public const string HolderName = "战绩界面";
     public const string Title = "战绩";
@@ -27,22 +25,6 @@ public class RecordsScreen : Behaviour
     /// <summary>The table's rows, top to bottom.</summary>
     public static readonly string[] Captions = ["最高层数", "最长存活", "单次存活最多击杀", "累计击杀", "累计游戏时间", "击败首领", "最多转生"];
 
-    private static RecordsScreen? openOne;
-    private static int closedAt = -1;
-
-    /// <summary>Forgets the panel of a scene that is gone and the frame it closed on, which a new clock would meet again.</summary>
-    internal static void Forget()
-    {
-        openOne = null;
-        closedAt = -1;
-    }
-
-    private static bool isOpen => openOne is { } o && !o.gameObject.isDestroyed && o.panel.activeInHierarchy;
-
-    /// <summary>The screen is open, or closed during this frame: the screen beneath leaves the keys alone.</summary>
-    public static bool busy => isOpen || Time.frameCount == closedAt;
-
-    public SceneObject panel = null!;
     public readonly Text[] values = new Text[Captions.Length];
     public WeaponBars bars = null!;
     public Button back = null!;
@@ -85,31 +67,17 @@ public class RecordsScreen : Behaviour
         return s;
     }
 
-    // a new scene starts with nothing closed in any frame of its own
-    public override void Awake() => closedAt = -1;
-
     public void Show()
     {
         // the running game's figures go on file first, so the table is up to this moment
         RecordKeeper.current?.Flush();
         ShowRecords(GameServices.Records.records);
-        panel.SetActive(true);
+        ShowPanel();
         // the Enter that opened the screen (the settings' navigator leaves it unanswered) is not for 返回
         KeyMenu.MarkAnswered();
-        openOne = this;
     }
 
-    public void Close()
-    {
-        panel.SetActive(false);
-        if (openOne == this) closedAt = Time.frameCount;
-        openOne = null;
-    }
-
-    public override void OnDisable()
-    {
-        if (openOne == this) openOne = null;
-    }
+    public void Close() => HidePanel();
 
     public void ShowRecords(PlayerRecords r)
     {

@@ -62,10 +62,10 @@ public class RunBuildPanel : Behaviour
         b.speed = Cell(f, "速度", 0, gridTop + GridStep);
         b.pickup = Cell(f, "拾取范围", 1, gridTop + GridStep);
         b.rebirths = Cell(f, "转生", 0, gridTop + 2 * GridStep);
-        b.pets = Cell(f, "宠物", 1, gridTop + 2 * GridStep);
+        b.pets = Cell(f, petBullet.WeaponName, 1, gridTop + 2 * GridStep);
         b.lifeTime = Cell(f, "存活时间", 0, gridTop + 3 * GridStep);
         b.kills = Cell(f, "击杀", 1, gridTop + 3 * GridStep);
-        b.aura = Element(f, "金钟罩", TopLeft, new Vector2(0, gridTop + 4 * GridStep), new Vector2(Width, GridStep));
+        b.aura = Element(f, circle.WeaponName, TopLeft, new Vector2(0, gridTop + 4 * GridStep), new Vector2(Width, GridStep));
         b.auraSize = Cell(b.aura, "金钟罩范围", 0, 0);
         b.auraDamage = Cell(b.aura, "金钟罩伤害", 1, 0);
 

@@ -99,7 +99,7 @@ public class setting : Behaviour
 
     public override void Update()
     {
-        bool busy = KeyBindingPanel.busy || FirstRunHelp.busy || RecordsScreen.busy;
+        bool busy = ModalScreen.busy;
         // back from the key-binding screen: the controls line names the new keys
         if (keysWereBusy && !busy && settingPanel.activeSelf) ShowControls();
         keysWereBusy = busy;

@@ -5,6 +5,7 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Player;
 
@@ -24,7 +25,7 @@ public class PlayerController : Behaviour
     private readonly Collider2D[] found = new Collider2D[64];
     private int enemyMask;
 
-    public override void Awake() => enemyMask = LayerMask.GetMask("Enemy");
+    public override void Awake() => enemyMask = GameLayers.Mask(GameLayers.Enemy);
 
     public override void FixedUpdate()
     {

@@ -9,8 +9,8 @@ using Tessik.Game.Util;
 namespace Tessik.Game.Player;
 
 /// <summary>
-/// Health shown as a bar and a text, for enemies, the boss and the hero. On the hero's HUD bar
-/// (whose parent is "UI") it also owns hits, the short invincibility, death, revival and restart.
+/// Health shown as a bar and a text, for enemies, the boss and the hero, as its role says. The
+/// hero's HUD bar also owns hits, the short invincibility, death, revival and restart.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "button listeners and skill handlers are instance methods, as the scene and the dispatch table wire them")]
 public class healthBar : Behaviour
@@ -23,14 +23,13 @@ public class healthBar : Behaviour
     public bool 无敌;
     public bool 开始计时;
     public bool hit;
+    public HealthBarRole role;
 
     public static readonly Vector3 RevivePosition = new(1.48f, -6.37f, 0);
 
-    private bool ParentIs(string n) => gameObject.parent is { } p && p.name == n;
-
     public override void Start()
     {
-        if (ParentIs("boss"))
+        if (role == HealthBarRole.Boss)
         {
             // widened: a huge or negative count from a save must not wrap into a dead boss
             hp = maxHp = 300000f * (Math.Max(0L, GameSession.current.heroModel.zhuansheng) + 1);
@@ -62,7 +61,7 @@ public class healthBar : Behaviour
     {
         hp = NumberText.RoundTenths(hp - minusHp);
         Show(hp, maxHp);
-        if (!ParentIs("UI")) GameAudio.Play(GameSounds.hit);
+        if (role != HealthBarRole.Hero) GameAudio.Play(GameSounds.hit);
         else if (hp < 1) HeroDeath();
     }
 
@@ -158,8 +157,7 @@ public class healthBar : Behaviour
 
     private void Show(float current, float maximum)
     {
-        bool hero = ParentIs("UI");
-        current = Readable(current, hero);
+        current = Readable(current, role == HealthBarRole.Hero);
         if (hpImage != null) hpImage.fillAmount = current / maximum;
         // contacts refresh the bar many times a second with the same values; keep the text then
         if (hpText == null || (current == shownHp && maximum == shownMax && !hpText.content.IsEmpty)) return;

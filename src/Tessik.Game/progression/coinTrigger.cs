@@ -35,7 +35,7 @@ public class coinTrigger : Behaviour
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.tag == "coin") fly = true;
+        if (other.tag == GameTags.PickupRange) fly = true;
     }
 
     public override void Update()

@@ -87,11 +87,11 @@ public static class Arena
 
     private static void Wall(SceneObject root, string name, float x0, float y0, float x1, float y1)
     {
-        var o = new SceneObject(name) { tag = "Wall", layer = GameLayers.Wall };
+        var o = new SceneObject(name) { tag = GameTags.Wall, layer = GameLayers.Wall };
         var size = new Vector2(x1 - x0, y1 - y0);
         o.transform.position = new Vector3((x0 + x1) / 2, (y0 + y1) / 2, 0);
         o.AddComponent<BoxCollider2D>().size = size;
-        var stop = new SceneObject("BeamStop") { tag = "wall", layer = GameLayers.Wall };
+        var stop = new SceneObject("BeamStop") { tag = GameTags.BeamStop, layer = GameLayers.Wall };
         var sc = stop.AddComponent<BoxCollider2D>();
         sc.size = size + new Vector2(0.04f, 0.04f);
         sc.isTrigger = true;

@@ -40,8 +40,8 @@ public class AutoplayBot : Behaviour
 
     public override void Awake()
     {
-        enemyMask = LayerMask.GetMask("Enemy");
-        coinMask = LayerMask.GetMask("Coin");
+        enemyMask = GameLayers.Mask(GameLayers.Enemy);
+        coinMask = GameLayers.Mask(GameLayers.Coin);
     }
 
     // a new weapon or upgrade may change which weapon deals the most

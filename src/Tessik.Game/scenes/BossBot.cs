@@ -4,6 +4,7 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Control;
 using Tessik.Game.Enemies;
+using Tessik.Game.Util;
 using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Scenes;
@@ -15,7 +16,7 @@ namespace Tessik.Game.Scenes;
 public sealed class BossBot
 {
     private readonly Collider2D[] shots = new Collider2D[256];
-    private readonly int shotMask = LayerMask.GetMask("BossShot");
+    private readonly int shotMask = GameLayers.Mask(GameLayers.BossShot);
     private SceneObject? boss, room, door, teleporter;
 
     private static Vector2[] Directions => AutoplayBot.Directions;

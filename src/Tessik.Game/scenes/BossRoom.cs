@@ -76,7 +76,7 @@ public static class BossRoom
 
     private static SceneObject Boss()
     {
-        var root = new SceneObject("boss") { tag = "Enemy", layer = GameLayers.Enemy };
+        var root = new SceneObject("boss") { tag = GameTags.Enemy, layer = GameLayers.Enemy };
         root.transform.position = BossStart;
         root.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         var target = root.AddComponent<CircleCollider2D>();
@@ -99,23 +99,9 @@ public static class BossRoom
             .WhenFinished("roar", "idle");
         picture.SetParent(root);
 
-        var bar = new SceneObject("HealthBar");
-        bar.transform.localPosition = new Vector3(0, 2.3f, 0);
-        bar.AddComponent<RectTransform>().sizeDelta = new Vector2(3f, 0.22f);
-        var back = bar.AddComponent<Image>();
-        back.color = new Color(0.08f, 0.06f, 0.1f, 0.8f);
-        var fillObj = new SceneObject("Fill");
-        fillObj.AddComponent<RectTransform>().sizeDelta = new Vector2(2.94f, 0.16f);
-        var fill = fillObj.AddComponent<Image>();
-        fill.type = ImageType.Filled;
-        fill.color = new Color(0.85f, 0.2f, 0.6f, 1);
-        fill.sortingOrder = 101;
-        fillObj.SetParent(bar);
-        var hb = bar.AddComponent<healthBar>();
-        hb.hpImage = fill;
-        bar.SetParent(root);
+        OverheadHealthBar.Build(root, HealthBarRole.Boss, OverheadHealthBar.Boss);
 
-        var body = new SceneObject("body") { tag = "EnemyBossBody", layer = GameLayers.EnemyBody };
+        var body = new SceneObject("body") { tag = GameTags.EnemyBossBody, layer = GameLayers.EnemyBody };
         var bc = body.AddComponent<CircleCollider2D>();
         bc.isTrigger = true;
         bc.radius = 1.3f;
@@ -146,7 +132,7 @@ public static class BossRoom
         brain.a = BossTemplates.RingShot;
         brain.子弹 = BossTemplates.BossBullet;
         brain.speed = RingSpeed;
-        brain.avoidLayers = LayerMask.GetMask("wall");
+        brain.avoidLayers = GameLayers.Mask(GameLayers.Wall);
         brain.activityValue = WanderEvery;
         brain.radius = WanderRadius;
         brain.距离 = WakeDistance;
@@ -166,14 +152,14 @@ public static class BossRoom
 
     private static void Wall(SceneObject room, string name, float x0, float y0, float x1, float y1)
     {
-        var o = new SceneObject(name) { tag = "Wall", layer = GameLayers.Wall };
+        var o = new SceneObject(name) { tag = GameTags.Wall, layer = GameLayers.Wall };
         var size = new Vector2(x1 - x0, y1 - y0);
         o.transform.position = new Vector3((x0 + x1) / 2, (y0 + y1) / 2, 0);
         o.AddComponent<BoxCollider2D>().size = size;
         var sr = o.AddComponent<SpriteRenderer>();
         sr.sprite = Arena.TiledSprite("Boss" + name, [GameArt.bossWall], size.X, size.Y, 13);
         sr.sortingOrder = -90;
-        var stop = new SceneObject("BeamStop") { tag = "wall", layer = GameLayers.Wall };
+        var stop = new SceneObject("BeamStop") { tag = GameTags.BeamStop, layer = GameLayers.Wall };
         var sc = stop.AddComponent<BoxCollider2D>();
         sc.size = size + new Vector2(0.04f, 0.04f);
         sc.isTrigger = true;

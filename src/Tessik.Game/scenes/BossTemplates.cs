@@ -76,7 +76,7 @@ public static class BossTemplates
     private static SceneObject BuildPetBullet()
     {
         var o = Sprite("petBullet", GameArt.petBullet, 13);
-        o.tag = "petBullet";
+        o.tag = GameTags.PetBullet;
         o.layer = GameLayers.Bullet;
         o.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         var c = o.AddComponent<CircleCollider2D>();

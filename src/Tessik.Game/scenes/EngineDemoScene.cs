@@ -31,7 +31,7 @@ public static class EngineDemoScene
         var button = Button(ui, "Toast", "点我", BottomRight, new Vector2(-20, -30), new Vector2(160, 60));
         button.onClick.AddListener(() => ToastMessage.Show("你好，世界！按钮被点击了"));
 
-        var hero = new SceneObject("Hero") { layer = GameLayers.Player, tag = "Player" };
+        var hero = new SceneObject("Hero") { layer = GameLayers.Player, tag = GameTags.Player };
         hero.transform.position = new Vector3(0, -7.5f, 0);
         var sr = hero.AddComponent<SpriteRenderer>();
         sr.sprite = GameArt.heroIdle[0];
@@ -54,7 +54,7 @@ public static class EngineDemoScene
         var rng = new System.Random(3);
         for (int i = 0; i < 300; i++)
         {
-            var m = new SceneObject("Mover" + i) { layer = GameLayers.EnemyBody, tag = "EnemyBody" };
+            var m = new SceneObject("Mover" + i) { layer = GameLayers.EnemyBody, tag = GameTags.EnemyBody };
             m.transform.position = new Vector3(rng.Next(-32, 32), rng.Next(-13, -2), 0);
             var msr = m.AddComponent<SpriteRenderer>();
             msr.sprite = GameArt.Enemy(i % GameArt.enemyCount);

@@ -88,7 +88,7 @@ public static class GameScene
 
     private static SceneObject Hero(VirtualJoystick joystick)
     {
-        var hero = new SceneObject("Player") { tag = "Player", layer = GameLayers.Player };
+        var hero = new SceneObject("Player") { tag = GameTags.Player, layer = GameLayers.Player };
         hero.transform.position = HeroStart;
         var sr = hero.AddComponent<SpriteRenderer>();
         sr.sprite = GameArt.heroIdle[0];
@@ -149,7 +149,7 @@ public static class GameScene
         }
         movement.guns = guns;
 
-        var range = new SceneObject("Body") { tag = "coin", layer = GameLayers.PickupRange };
+        var range = new SceneObject("Body") { tag = GameTags.PickupRange, layer = GameLayers.PickupRange };
         var rc = range.AddComponent<CircleCollider2D>();
         rc.isTrigger = true;
         rc.radius = 1.3f;

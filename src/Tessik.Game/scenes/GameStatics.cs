@@ -40,9 +40,7 @@ internal static class GameStatics
         new(typeof(KeyMenu), _ => KeyMenu.ResetAnswered(), "answeredFrame"),
         new(typeof(KeyMenu), _ => KeyMenu.ForgetLive(), "live"),
         new(typeof(PlatformDialog), _ => PlatformDialog.ForgetOpen(), "live"),
-        new(typeof(FirstRunHelp), _ => FirstRunHelp.Forget(), "openOne", "closedAt"),
-        new(typeof(KeyBindingPanel), _ => KeyBindingPanel.Forget(), "openOne", "closedAt"),
-        new(typeof(RecordsScreen), _ => RecordsScreen.Forget(), "openOne", "closedAt"),
+        new(typeof(ModalScreen), _ => ModalScreen.Forget(), "open", "closedAt"),
         new(typeof(RecordKeeper), _ => RecordKeeper.Forget(), "current"),
         // after the tallies, which a life counts from
         new(typeof(LifeTally), _ => LifeTally.Start(), "startedAt", "killsAtStart", "damageAtStart", "killsByWeaponAtStart"),

@@ -42,6 +42,7 @@ public sealed class Hud
         // health and experience at the bottom
         var (hpFill, hpText) = Bar(ui, "hp", Bottom, new Vector2(0, -64), new Vector2(520, 30), new Color(0.88f, 0.25f, 0.3f, 1), new Color(0.1f, 0.08f, 0.1f, 0.85f), 20);
         var hp = hpFill.gameObject.parent!.AddComponent<healthBar>();
+        hp.role = HealthBarRole.Hero;
         hp.hpImage = hpFill;
         hp.hpText = hpText;
         hp.gameObject.AddComponent<HurtBlink>();

@@ -18,7 +18,7 @@ namespace Tessik.Game.Scenes;
 public static class PoolWarmUp
 {
     /// <summary>The game's own crowd cap, which the counts below are sized for.</summary>
-    public static readonly int Crowd = LoadJson.FloorCap(int.MaxValue / 4);
+    public const int Crowd = LoadJson.CrowdCap;
 
     // peaks of the worst case with every weapon at its caps over 40-second turns, and a quarter to half as much again
     private static readonly (Template template, int count)[] ByWeapons =

@@ -23,7 +23,7 @@ public class StressDirector : Behaviour
     /// <summary>How many enemies join in one frame at most, so a refill does not stall a frame.</summary>
     public int refillPerFrame = 40;
     /// <summary>The crowd held; the stress run's own is the game's cap.</summary>
-    public int enemies = StressSetup.Enemies;
+    public int enemies = LoadJson.CrowdCap;
     /// <summary>The hero walks this circle, as a player keeps moving; the slower crowd trails behind, spread out.</summary>
     public Vector2 circleCentre = new(0, -7.5f);
     public float circleRadius = 5f;

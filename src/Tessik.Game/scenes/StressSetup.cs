@@ -9,7 +9,7 @@ using Tessik.Game.Weapons;
 namespace Tessik.Game.Scenes;
 
 /// <summary>
-/// The worst case the game can reach, set up the same way every time: floor 65 with 280 enemies,
+/// The worst case the game can reach, set up the same way every time: floor 65 with a full crowd,
 /// a level-200 hero (piercing bullets) with a size-10 golden bell and five rebirths (five pets),
 /// and every weapon at its upgrade caps, equipped one after another. Only the weapons that are
 /// built fire; the others still get their turn so the report keeps its shape.
@@ -18,7 +18,6 @@ public static class StressSetup
 {
     public const int Floor = 65;
     public const int HeroLevel = 200;
-    public const int Enemies = 280;
     public const int Rebirths = 5;
     public const float BellSize = 10;
     public const float BellDamage = 5;
@@ -96,7 +95,7 @@ public static class StressSetup
     }
 
     /// <summary>Adds the object that keeps the crowd full and the hero alive to a freshly loaded game scene.</summary>
-    public static StressDirector Attach(Scene scene, int seed, int enemies = Enemies)
+    public static StressDirector Attach(Scene scene, int seed, int enemies = LoadJson.CrowdCap)
     {
         var o = new SceneObject("StressDirector");
         var d = o.AddComponent<StressDirector>();

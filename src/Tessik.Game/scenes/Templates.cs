@@ -3,7 +3,6 @@ using Tessik.Engine.Core;
 using Tessik.Engine.Physics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
-using Tessik.Engine.Ui;
 using Tessik.Game.Art;
 using Tessik.Game.Enemies;
 using Tessik.Game.Player;
@@ -59,7 +58,7 @@ public static class Templates
 
     private static SceneObject BuildEnemy()
     {
-        var root = new SceneObject("Enemy") { tag = "Enemy", layer = GameLayers.Enemy };
+        var root = new SceneObject("Enemy") { tag = GameTags.Enemy, layer = GameLayers.Enemy };
         root.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         var target = root.AddComponent<CircleCollider2D>();
         target.isTrigger = true;
@@ -68,40 +67,15 @@ public static class Templates
 
         Sprite("Sprite", GameArt.Enemy(0), 8, root);
 
-        var bar = new SceneObject("HealthBar");
-        bar.transform.localPosition = new Vector3(0, 0.78f, 0);
-        bar.AddComponent<RectTransform>().sizeDelta = new Vector2(0.9f, 0.16f);
-        var back = bar.AddComponent<Image>();
-        back.color = new Color(0.08f, 0.06f, 0.1f, 0.75f);
-        var fillObj = new SceneObject("Fill");
-        fillObj.AddComponent<RectTransform>().sizeDelta = new Vector2(0.86f, 0.12f);
-        var fill = fillObj.AddComponent<Image>();
-        fill.type = ImageType.Filled;
-        fill.color = new Color(0.9f, 0.22f, 0.25f, 1);
-        fill.sortingOrder = 101;
-        fillObj.SetParent(bar);
-        var textObj = new SceneObject("Text");
-        textObj.transform.localPosition = new Vector3(0, 0.2f, 0);
-        textObj.AddComponent<RectTransform>().sizeDelta = new Vector2(1.6f, 0.3f);
-        var text = textObj.AddComponent<Text>();
-        text.fontSize = 11;
-        text.outline = true;
-        text.wrap = false;
-        text.sortingOrder = 102;
-        text.ReserveChars(NumberText.RatioChars);
-        textObj.SetParent(bar);
-        var hb = bar.AddComponent<healthBar>();
-        hb.hpImage = fill;
-        hb.hpText = text;
+        var hb = OverheadHealthBar.Build(root, HealthBarRole.Enemy, OverheadHealthBar.Enemy);
         hb.hp = hb.maxHp = 1;
-        bar.AddComponent<enemyHealthBar>();
-        bar.SetParent(root);
+        hb.gameObject.AddComponent<enemyHealthBar>();
 
         var marker = Sprite("BellMarker", GameArt.bellMarker, 9, root);
         marker.transform.localPosition = new Vector3(0, 0.5f, 0);
         marker.SetActive(false);
 
-        var body = new SceneObject("Body") { tag = "EnemyBody", layer = GameLayers.EnemyBody };
+        var body = new SceneObject("Body") { tag = GameTags.EnemyBody, layer = GameLayers.EnemyBody };
         var bc = body.AddComponent<CircleCollider2D>();
         bc.isTrigger = true;
         bc.radius = 0.42f;

@@ -26,6 +26,12 @@ public static class GameLayers
         (Tantan, Wall), (Tantan, EnemyBody),
     };
 
+    // a params span of constants costs an array the first time each caller runs, which a pool's first use would show
+    /// <summary>The mask of one layer, for queries and ray casts.</summary>
+    public static int Mask(int layer) => 1 << layer;
+
+    public static int Mask(int a, int b) => Mask(a) | Mask(b);
+
     public static void Define()
     {
         LayerMask.ResetAll();

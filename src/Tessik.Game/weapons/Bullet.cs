@@ -34,12 +34,12 @@ public class Bullet : Behaviour
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.tag == "Wall")
+        if (other.tag == GameTags.Wall)
         {
             Puff();
             ObjectPool.Instance.PushObject(gameObject);
         }
-        else if (other.tag == "EnemyBody") Puff();
+        else if (other.tag == GameTags.EnemyBody) Puff();
     }
 
     private void Puff()

@@ -114,7 +114,7 @@ public class Gun : Behaviour
 
     protected void BaseSetUp()
     {
-        enemyMask = LayerMask.GetMask("Enemy");
+        enemyMask = GameLayers.Mask(GameLayers.Enemy);
         ad = gameObject.parent?.GetComponent<AudioSource>();
         joystick = SceneObject.Find("UI")?.GetChild(0).GetComponent<VirtualJoystick>();
         animator = GetComponent<Animator>();

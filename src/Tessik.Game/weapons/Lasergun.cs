@@ -7,6 +7,7 @@ using Tessik.Engine.Timing;
 using Tessik.Game.Damage;
 using Tessik.Game.Player;
 using Tessik.Game.State;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Weapons;
 
@@ -51,7 +52,7 @@ public class Lasergun : Gun
     {
         time = interval;
         BaseSetUp();
-        rayMask = LayerMask.GetMask("EnemyBody", "wall");
+        rayMask = GameLayers.Mask(GameLayers.EnemyBody, GameLayers.Wall);
         effect = gameObject.FindChild("Effect");
         effectSprite = effect?.GetComponent<SpriteRenderer>();
         if (effectSprite != null) effectSprite.enabled = false;
@@ -213,13 +214,13 @@ public class Lasergun : Gun
             if (!hit) continue;
             var struck = hit.collider!.gameObject;
             string tag = struck.tag;
-            if (tag == "wall") Show(i, from, hit.point);
-            else if (tag == "EnemyBody")
+            if (tag == GameTags.BeamStop) Show(i, from, hit.point);
+            else if (tag == GameTags.EnemyBody)
             {
                 Show(i, from, hit.point);
                 Tick(struck, boss: false);
             }
-            if (tag == "EnemyBossBody")
+            if (tag == GameTags.EnemyBossBody)
             {
                 Show(i, from, hit.point);
                 Tick(struck, boss: true);

@@ -69,7 +69,7 @@ public class Rocket : Behaviour
     public override void OnTriggerEnter2D(Collider2D other)
     {
         if (trigger) return;
-        if (other.tag is "Enemy" or "EnemyBody" or "Wall")
+        if (other.tag is GameTags.Enemy or GameTags.EnemyBody or GameTags.Wall)
         {
             arrived = true;
             trigger = true;

@@ -1,6 +1,7 @@
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Art;
 using Tessik.Game.State;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Weapons;
 
@@ -10,86 +11,76 @@ namespace Tessik.Game.Weapons;
 /// </summary>
 public static class WeaponCatalogue
 {
-    public static readonly WeaponKind Pistol = new()
+    public static readonly WeaponKind Pistol = new(WeaponType.手枪, id: 1, heroChild: 0)
     {
-        name = "手枪", id = 1, heroChild = 0, type = WeaponType.手枪,
         addBehaviour = static o => o.AddComponent<Pistol>(),
-        newRecord = static () => new Weapon
-        {
-            id = 1, name = "手枪", isEquip = true, bulletNum = 1, speed = 10, interval = 1, attack = 1, radiusFollow = 3, angle = -1,
-        },
+        stats = static () => new Weapon { isEquip = true, bulletNum = 1, speed = 10, interval = 1, attack = 1, radiusFollow = 3, angle = -1 },
         intervalFloor = 0.025f, rangeCap = 12,
-        projectileTag = "bullet", chargedOnlyWhenHeld = true, zeroAttackHitsAsOne = true, shotReturnsOnHit = true,
+        projectileTag = GameTags.Bullet, chargedOnlyWhenHeld = true, zeroAttackHitsAsOne = true, shotReturnsOnHit = true,
         tunable = true,
         icon = static () => GameArt.pistol,
         shot = static () => WeaponTemplates.Bullet, shell = static () => WeaponTemplates.Shell,
     };
 
-    public static readonly WeaponKind Fireworks = new()
+    public static readonly WeaponKind Fireworks = new(WeaponType.烟花, id: 2, heroChild: 1)
     {
-        name = "烟花", id = 2, heroChild = 1, type = WeaponType.烟花,
         addBehaviour = static o => o.AddComponent<Shotgun>(),
-        newRecord = static () => new Weapon { id = 2, name = "烟花", attack = 1, bulletNum = 2, interval = 1, angle = 30, radiusFollow = 5 },
+        stats = static () => new Weapon { attack = 1, bulletNum = 2, interval = 1, angle = 30, radiusFollow = 5 },
         maxCount = 70, intervalFloor = 0.15f, rangeCap = 12,
         // fireworks bullets share the pistol's tag and charge the fireworks whenever the pistol is not held
-        projectileTag = "bullet", zeroAttackHitsAsOne = true, shotReturnsOnHit = true,
+        projectileTag = GameTags.Bullet, zeroAttackHitsAsOne = true, shotReturnsOnHit = true,
         tunable = true,
         icon = static () => GameArt.fireworksLauncher, shotSound = static () => WeaponSounds.fireworks,
         shot = static () => WeaponTemplates.FireworkBullet, shell = static () => WeaponTemplates.Shell,
     };
 
-    public static readonly WeaponKind Wheel = new()
+    public static readonly WeaponKind Wheel = new(WeaponType.风火轮, id: 3, heroChild: 2)
     {
-        name = "风火轮", id = 3, heroChild = 2, type = WeaponType.风火轮,
         addBehaviour = static o => o.AddComponent<RocketLauncher>(),
-        newRecord = static () => new Weapon { id = 3, name = "风火轮", attack = 1, bulletNum = 1, interval = 1, angle = 30, radiusFollow = 5 },
+        stats = static () => new Weapon { attack = 1, bulletNum = 1, interval = 1, angle = 30, radiusFollow = 5 },
         maxCount = 60, intervalFloor = 0.1f, rangeCap = 12,
-        projectileTag = "expolison", zeroAttackHitsAsOne = true, bossKillDropsCoin = false,
+        projectileTag = GameTags.Explosion, zeroAttackHitsAsOne = true, bossKillDropsCoin = false,
         tunable = true,
         icon = static () => GameArt.windFireWheel, shotSound = static () => WeaponSounds.rocketLaunch,
         shot = static () => WeaponTemplates.Rocket,
     };
 
-    public static readonly WeaponKind Laser = new()
+    public static readonly WeaponKind Laser = new(WeaponType.激光, id: 4, heroChild: 3)
     {
-        name = "激光", id = 4, heroChild = 3, type = WeaponType.激光,
         addBehaviour = static o => o.AddComponent<Lasergun>(),
-        newRecord = static () => new Weapon { id = 4, name = "激光", attack = 0.5f, bulletNum = 0, interval = 0.4f, angle = 0, radiusFollow = 5 },
+        stats = static () => new Weapon { attack = 0.5f, bulletNum = 0, interval = 0.4f, angle = 0, radiusFollow = 5 },
         // each beam is a scene object
         maxCount = 80, intervalFloor = 0.2f, rangeCap = 12,
         icon = static () => GameArt.laserGun,
     };
 
-    public static readonly WeaponKind Lightning = new()
+    public static readonly WeaponKind Lightning = new(WeaponType.闪电, id: 6, heroChild: 4)
     {
-        name = "闪电", id = 6, heroChild = 4, type = WeaponType.闪电,
         addBehaviour = static o => o.AddComponent<Rifle>(),
-        newRecord = static () => new Weapon { id = 6, name = "闪电", attack = 0.3f, bulletNum = 1, interval = 2, angle = 0, radiusFollow = 5 },
+        stats = static () => new Weapon { attack = 0.3f, bulletNum = 1, interval = 2, angle = 0, radiusFollow = 5 },
         maxCount = 30, intervalFloor = 0.15f, rangeCap = 16,
-        projectileTag = "thunder", bossKillDropsCoin = false,
+        projectileTag = GameTags.Thunder, bossKillDropsCoin = false,
         icon = static () => GameArt.lightningRod, shotSound = static () => WeaponSounds.thunder,
         shot = static () => WeaponTemplates.Bolt,
     };
 
-    public static readonly WeaponKind Mud = new()
+    public static readonly WeaponKind Mud = new(WeaponType.泥潭, id: 5, heroChild: 5)
     {
-        name = "泥潭", id = 5, heroChild = 5, type = WeaponType.泥潭,
         addBehaviour = static o => o.AddComponent<niTan>(),
-        newRecord = static () => new Weapon { id = 5, name = "泥潭", attack = 0.5f, bulletNum = 1, interval = 1.5f, angle = 0, radiusFollow = 5 },
+        stats = static () => new Weapon { attack = 0.5f, bulletNum = 1, interval = 1.5f, angle = 0, radiusFollow = 5 },
         rangeCap = 15,
-        projectileTag = "nitanBullet", chargedOnlyWhenHeld = true, shotStopsOnHit = true,
+        projectileTag = GameTags.MudBall, chargedOnlyWhenHeld = true, shotStopsOnHit = true,
         tunable = true,
         icon = static () => GameArt.mudLauncher, shotSound = static () => WeaponSounds.mudShot,
         shot = static () => WeaponTemplates.MudBall,
     };
 
-    public static readonly WeaponKind Bouncing = new()
+    public static readonly WeaponKind Bouncing = new(WeaponType.弹弹枪, id: 7, heroChild: 6)
     {
-        name = "弹弹枪", id = 7, heroChild = 6, type = WeaponType.弹弹枪,
         addBehaviour = static o => o.AddComponent<tantan>(),
-        newRecord = static () => new Weapon { id = 7, name = "弹弹枪", attack = 0.5f, bulletNum = 1, interval = 2, angle = 30, radiusFollow = 5 },
+        stats = static () => new Weapon { attack = 0.5f, bulletNum = 1, interval = 2, angle = 30, radiusFollow = 5 },
         maxCount = 35, intervalFloor = 0.15f, rangeCap = 12,
-        projectileTag = "tantan", hurtsBoss = false,
+        projectileTag = GameTags.Tantan, hurtsBoss = false,
         icon = static () => GameArt.bouncingGun, shotSound = static () => WeaponSounds.bounceShot,
         shot = static () => WeaponTemplates.BouncingShot, shell = static () => WeaponTemplates.Shell,
     };

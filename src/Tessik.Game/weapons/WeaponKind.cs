@@ -10,16 +10,17 @@ namespace Tessik.Game.Weapons;
 /// who it is, where it sits on the hero, how its record starts and how far upgrades take it,
 /// which projectile tag charges its record, and its look and sound.
 /// </summary>
-public sealed class WeaponKind
+public sealed class WeaponKind(WeaponType type, int id, int heroChild)
 {
-    /// <summary>The record's name and the name the player reads.</summary>
-    public required string name { get; init; }
-    public required int id { get; init; }
+    /// <summary>The record's name and the name the player reads: the member name of its type.</summary>
+    public string name { get; } = type.ToString();
+    public int id { get; } = id;
     /// <summary>Its child index under the hero, which is also its place in every weapon list.</summary>
-    public required int heroChild { get; init; }
-    public required WeaponType type { get; init; }
+    public int heroChild { get; } = heroChild;
+    public WeaponType type { get; } = type;
     public required Func<SceneObject, Gun> addBehaviour { get; init; }
-    public required Func<Weapon> newRecord { get; init; }
+    /// <summary>A first record's figures; <see cref="newRecord"/> gives it the weapon's id and name.</summary>
+    public required Func<Weapon> stats { get; init; }
 
     /// <summary>The most projectiles the count upgrade reaches, also what a loaded record is held to; null without a count upgrade.</summary>
     public int? maxCount { get; init; }
@@ -49,6 +50,15 @@ public sealed class WeaponKind
     public Func<AudioClip>? shotSound { get; init; }
     public Func<Template>? shot { get; init; }
     public Func<Template>? shell { get; init; }
+
+    /// <summary>A new record of this weapon as it is first obtained.</summary>
+    public Weapon newRecord()
+    {
+        var w = stats();
+        w.id = id;
+        w.name = name;
+        return w;
+    }
 
     /// <summary>Its record in the list, or null when the hero does not own it.</summary>
     public Weapon? RecordIn(List<Weapon>? list)

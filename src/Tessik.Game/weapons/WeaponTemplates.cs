@@ -75,7 +75,7 @@ public static class WeaponTemplates
 
     private static SceneObject BuildFireworkBullet()
     {
-        var o = Sprite("FireworkBullet", GameArt.fireworkSpark, 13, "bullet", GameLayers.Bullet);
+        var o = Sprite("FireworkBullet", GameArt.fireworkSpark, 13, GameTags.Bullet, GameLayers.Bullet);
         o.transform.localScale = new Vector3(1.5f, 1.5f, 1);
         Area(o, 0.14f / 1.5f);
         var b = o.AddComponent<Bullet>();
@@ -86,7 +86,7 @@ public static class WeaponTemplates
 
     private static SceneObject BuildRocket()
     {
-        var o = Sprite("Rocket", GameArt.rocket, 13, "Untagged", GameLayers.Bullet);
+        var o = Sprite("Rocket", GameArt.rocket, 13, SceneObject.Untagged, GameLayers.Bullet);
         Area(o, 0.2f);
         var r = o.AddComponent<Rocket>();
         r.lerp = 2.5f;
@@ -107,7 +107,7 @@ public static class WeaponTemplates
 
     private static SceneObject BuildRocketBlast()
     {
-        var o = Sprite("hjExplosio", GameArt.explosion[0], 14, "expolison", GameLayers.Bullet);
+        var o = Sprite("hjExplosio", GameArt.explosion[0], 14, GameTags.Explosion, GameLayers.Bullet);
         // the picture is 34 px across; grown so its fire covers the area that hurts
         o.transform.localScale = new Vector3(1.3f, 1.3f, 1);
         Area(o, BlastRadius / 1.3f);
@@ -120,7 +120,7 @@ public static class WeaponTemplates
     private static SceneObject BuildBolt()
     {
         var strike = GameArt.lightningStrike;
-        var o = Sprite("thunder", strike[0], 15, "thunder", GameLayers.Bullet);
+        var o = Sprite("thunder", strike[0], 15, GameTags.Thunder, GameLayers.Bullet);
         Area(o, BoltRadius);
         // blinding flash, flickers, then the afterglow for the rest of the bolt's second
         o.AddComponent<Animator>().controller = new AnimatorController().AddState(
@@ -131,7 +131,7 @@ public static class WeaponTemplates
 
     private static SceneObject BuildBouncingShot()
     {
-        var o = Sprite("tantanBullet", GameArt.bouncingShotGlow, 13, "tantan", GameLayers.Tantan);
+        var o = Sprite("tantanBullet", GameArt.bouncingShotGlow, 13, GameTags.Tantan, GameLayers.Tantan);
         o.transform.localScale = new Vector3(1.3f, 1.3f, 1);
         Area(o, 0.16f / 1.3f, trigger: false, body: RigidbodyType2D.Dynamic);
         var b = o.AddComponent<tantanBullet>();
@@ -143,7 +143,7 @@ public static class WeaponTemplates
 
     private static SceneObject BuildReboundSpark()
     {
-        var o = Sprite("ReboundSpark", GameArt.hitPuff[0], 14, "Untagged", GameLayers.Effect);
+        var o = Sprite("ReboundSpark", GameArt.hitPuff[0], 14, SceneObject.Untagged, GameLayers.Effect);
         o.GetComponent<SpriteRenderer>()!.color = new Color(0.75f, 1f, 0.45f, 1);
         o.AddComponent<Animator>().controller = new AnimatorController().AddState(new AnimationClip("spark", GameArt.hitPuff, 30, loop: false));
         o.AddComponent<Explosion>();
@@ -152,7 +152,7 @@ public static class WeaponTemplates
 
     private static SceneObject BuildMudBall()
     {
-        var o = Sprite("bulletNiTan", GameArt.mudBall, 13, "nitanBullet", GameLayers.Bullet);
+        var o = Sprite("bulletNiTan", GameArt.mudBall, 13, GameTags.MudBall, GameLayers.Bullet);
         o.transform.localScale = new Vector3(1.4f, 1.4f, 1);
         Area(o, 0.2f);
         var b = o.AddComponent<bulletNiTan>();
@@ -163,7 +163,7 @@ public static class WeaponTemplates
 
     private static SceneObject BuildMudSplash()
     {
-        var o = Sprite("MudSplash", GameArt.mudSplash, 4, "Untagged", GameLayers.Effect);
+        var o = Sprite("MudSplash", GameArt.mudSplash, 4, SceneObject.Untagged, GameLayers.Effect);
         o.AddComponent<Animator>().controller = new AnimatorController().AddState(new AnimationClip("splash", [GameArt.mudSplash], loop: false,
             length: 0.45f, scaleCurve: t => new Vector3(0.6f + 0.9f * MathF.Sqrt(t), 0.6f + 0.9f * MathF.Sqrt(t), 1)));
         o.AddComponent<Explosion>();
@@ -173,7 +173,7 @@ public static class WeaponTemplates
 
     private static SceneObject BuildHitPuff()
     {
-        var o = Sprite("HitPuff", GameArt.hitPuff[0], 14, "Untagged", GameLayers.Effect);
+        var o = Sprite("HitPuff", GameArt.hitPuff[0], 14, SceneObject.Untagged, GameLayers.Effect);
         var anim = o.AddComponent<Animator>();
         anim.controller = new AnimatorController().AddState(new AnimationClip("puff", GameArt.hitPuff, 24, loop: false));
         o.AddComponent<Explosion>();
@@ -182,7 +182,7 @@ public static class WeaponTemplates
 
     private static SceneObject BuildShell()
     {
-        var o = Sprite("BulletShell", GameArt.shellCasing, 7, "Untagged", GameLayers.Effect);
+        var o = Sprite("BulletShell", GameArt.shellCasing, 7, SceneObject.Untagged, GameLayers.Effect);
         o.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Dynamic;
         o.AddComponent<BulletShell>().speed = 3.2f;
         return o;
@@ -190,7 +190,7 @@ public static class WeaponTemplates
 
     private static SceneObject BuildBullet()
     {
-        var o = Sprite("Bullet", GameArt.bullet, 13, "bullet", GameLayers.Bullet);
+        var o = Sprite("Bullet", GameArt.bullet, 13, GameTags.Bullet, GameLayers.Bullet);
         o.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         var c = o.AddComponent<CircleCollider2D>();
         c.isTrigger = true;

@@ -40,7 +40,7 @@ public class bulletNiTan : Behaviour
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.tag is "Wall" or "EnemyBody") Splash(other.transform.position);
+        if (other.tag is GameTags.Wall or GameTags.EnemyBody) Splash(other.transform.position);
     }
 
     private void Splash(Vector3 at)

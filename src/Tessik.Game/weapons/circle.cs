@@ -4,6 +4,7 @@ using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Game.Damage;
 using Tessik.Game.Player;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Weapons;
 
@@ -23,7 +24,7 @@ public class circle : Behaviour
 
     public override void OnTriggerStay2D(Collider2D other)
     {
-        if (other.tag != "EnemyBody") return;
+        if (other.tag != GameTags.EnemyBody) return;
         if (time > TickSeconds)
         {
             Tick(other.gameObject);
@@ -34,7 +35,7 @@ public class circle : Behaviour
 
     public override void OnTriggerExit2D(Collider2D other)
     {
-        if (other.tag != "EnemyBody" || other.gameObject.parent is not { } root) return;
+        if (other.tag != GameTags.EnemyBody || other.gameObject.parent is not { } root) return;
         root.GetChild(MarkerChild).SetActive(false);
     }
 

@@ -44,12 +44,12 @@ public class petBullet : Behaviour
     {
         switch (other.tag)
         {
-            case "Wall":
+            case GameTags.Wall:
                 Burst();
                 break;
             // the boss's body carries its own tag; its bar sits where an enemy's does
-            case "EnemyBody":
-            case "EnemyBossBody":
+            case GameTags.EnemyBody:
+            case GameTags.EnemyBossBody:
                 HitEnemy(other.gameObject);
                 break;
         }

@@ -56,7 +56,7 @@ public class tantanBullet : Behaviour
 
     public override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (collision.collider.tag is "Enemy" or "Wall") Rebound(collision.normal);
+        if (collision.collider.tag is GameTags.Enemy or GameTags.Wall) Rebound(collision.normal);
     }
 
     /// <summary>
@@ -68,7 +68,7 @@ public class tantanBullet : Behaviour
     /// </summary>
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.tag != "EnemyBody") return;
+        if (other.tag != GameTags.EnemyBody) return;
         Vector2 n = transform.position.XY() - other.worldCenter;
         Rebound(n.LengthSquared() > 1e-12f ? Vector2.Normalize(n) : -lastDir.XY().Normalized());
     }

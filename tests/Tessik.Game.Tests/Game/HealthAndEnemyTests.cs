@@ -227,6 +227,20 @@ public class HealthAndEnemyTests
         Assert.Equal(1f, Time.timeScale);
     }
 
+    [Theory]
+    [InlineData(false, "UI")]
+    [InlineData(true, "HUD")]
+    public void A_bar_kills_the_hero_by_the_role_it_was_built_with_not_by_the_name_of_its_parent(bool heroBar, string parentName)
+    {
+        using var w = new GameWorld();
+        w.QuietSpawner();
+        var bar = heroBar ? w.game.hpGameObject : GameWorld.Bar(w.Enemy(new Vector2(5, -5), hp: 1f));
+        bar.gameObject.parent!.name = parentName;
+        bar.decreasHp(50);
+        Assert.Equal(heroBar, w.hero.die);
+        Assert.Equal(heroBar ? 0f : 1f, Time.timeScale);
+    }
+
     [Fact]
     public void Enemies_walk_at_half_a_unit_plus_the_floor_bonus_and_face_the_hero()
     {

@@ -1,5 +1,6 @@
 using Tessik.Engine.Core;
 using Tessik.Engine.Timing;
+using Tessik.Game.Control;
 using Tessik.Game.Scenes;
 using Tessik.Game.Util;
 
@@ -13,12 +14,12 @@ public class StressSetupTests
     {
         using var world = StressWorld.Start(out var director);
         world.host.Step();
-        Assert.Equal(StressSetup.Enemies, world.game.monstercurrentNumber);
+        Assert.Equal(LoadJson.CrowdCap, world.game.monstercurrentNumber);
         Assert.Equal(1f, Time.timeScale); // no help holds the measured run
         director.Equip(StressSetup.Weapons.Length - 1);
         world.host.RunSeconds(8);
         Assert.True(RunStats.kills > 0, "the capped pistol should kill in eight seconds");
-        Assert.InRange(world.game.monstercurrentNumber, StressSetup.Enemies - director.refillPerFrame, StressSetup.Enemies);
+        Assert.InRange(world.game.monstercurrentNumber, LoadJson.CrowdCap - director.refillPerFrame, LoadJson.CrowdCap);
         Assert.Equal(StressSetup.Floor, world.hero.mapLevel);
         Assert.False(world.hero.die);
         Assert.Equal(0, EngineErrors.count);

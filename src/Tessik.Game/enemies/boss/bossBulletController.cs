@@ -37,11 +37,11 @@ public class bossBulletController : Behaviour
     {
         switch (other.tag)
         {
-            case "Wall":
+            case GameTags.Wall:
                 BossHurtsHero.Burst(explosionPrefab, gameObject);
                 ObjectPool.Instance.PushObject(gameObject);
                 break;
-            case "Player":
+            case GameTags.Player:
                 BossHurtsHero.Burst(explosionPrefab, gameObject);
                 BossHurtsHero.Hit(BossHurtsHero.BulletDamage(GameSession.current.heroModel.zhuansheng));
                 break;

@@ -2,6 +2,7 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Game.Player;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Enemies;
 
@@ -14,12 +15,12 @@ public class bossTrigger : Behaviour
     {
         switch (other.tag)
         {
-            case "Wall":
+            case GameTags.Wall:
                 BossHurtsHero.Burst(explosionPrefab, gameObject);
                 // nothing takes ring projectiles from the pool, so queueing them there would only pile up
                 gameObject.SetActive(false);
                 break;
-            case "Player":
+            case GameTags.Player:
                 BossHurtsHero.Burst(explosionPrefab, gameObject);
                 BossHurtsHero.Hit(BossHurtsHero.RingDamage(GameSession.current.heroModel.zhuansheng));
                 break;

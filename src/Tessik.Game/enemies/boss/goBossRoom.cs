@@ -60,14 +60,14 @@ public class goBossRoom : Singleton<goBossRoom>
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.tag != "Player") return;
+        if (other.tag != GameTags.Player) return;
         time = 0;
         ShowSeconds(0);
     }
 
     public override void OnTriggerStay2D(Collider2D other)
     {
-        if (other.tag != "Player") return;
+        if (other.tag != GameTags.Player) return;
         if (!Opens(GameSession.current.heroModel)) return;
         time += Time.deltaTime;
         ShowSeconds((int)time);
@@ -78,7 +78,7 @@ public class goBossRoom : Singleton<goBossRoom>
 
     public override void OnTriggerExit2D(Collider2D other)
     {
-        if (other.tag != "Player") return;
+        if (other.tag != GameTags.Player) return;
         text?.gameObject.SetActive(false);
         time = 0;
     }
