@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tessik.Engine.SceneGraph;
 
 namespace Tessik.Engine.Physics;
@@ -8,7 +9,7 @@ internal sealed class ContactHooks
     private static readonly Dictionary<Type, ContactHooks> cache = new();
     public bool trigger, collision;
 
-    public static ContactHooks For(Type t)
+    public static ContactHooks For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t)
     {
         lock (cache)
         {

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tessik.Engine.SceneGraph;
 
 /// <summary>Which per-frame hooks a behaviour type overrides.</summary>
@@ -6,7 +8,7 @@ internal sealed class FrameHooks
     private static readonly Dictionary<Type, FrameHooks> cache = new();
     public bool update, fixedUpdate, lateUpdate;
 
-    public static FrameHooks For(Type t)
+    public static FrameHooks For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t)
     {
         lock (cache)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tessik.Engine.SceneGraph;
@@ -6,7 +7,7 @@ namespace Tessik.Engine.SceneGraph;
 internal static class HookScan
 {
     /// <summary>Whether <paramref name="t"/> overrides the public virtual <paramref name="method"/> that <paramref name="declaring"/> introduces.</summary>
-    public static bool Overrides(Type t, Type declaring, string method)
+    public static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t, Type declaring, string method)
     {
         var m = t.GetMethods(BindingFlags.Instance | BindingFlags.Public).FirstOrDefault(x => x.Name == method);
         return m != null && m.GetBaseDefinition().DeclaringType == declaring && m.DeclaringType != declaring;

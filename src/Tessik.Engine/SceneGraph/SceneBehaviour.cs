@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tessik.Engine.SceneGraph;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Tessik.Engine.SceneGraph;
 /// out once per type, so idle behaviours cost nothing. Game code derives from <c>Behaviour</c>,
 /// which adds contact hooks, routines and invokes on top.
 /// </summary>
+// the hook scan reads the public methods of every behaviour type, so a trimmed build keeps them
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class SceneBehaviour : Component
 {
     private bool enabledFlag = true;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tessik.Engine.Physics;
 using Tessik.Engine.Timing;
@@ -9,6 +10,8 @@ namespace Tessik.Engine.Scripting;
 /// Game logic attached to a scene object: the lifecycle and per-frame hooks, the contact hooks,
 /// and routines and delayed calls that die with the behaviour's object.
 /// </summary>
+// Invoke by name finds the method on the behaviour's own type, so a trimmed build keeps them all
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : ContactBehaviour
 {
     public Coroutine StartCoroutine(IEnumerator routine) => Scheduler.StartRoutine(this, routine);

@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+
 namespace Tessik.Game.Platform;
 
 /// <summary>
@@ -7,22 +10,37 @@ namespace Tessik.Game.Platform;
 /// </summary>
 public static class AdInitialiserResolver
 {
-    private static readonly Lazy<Type[]> candidates = new(() =>
-        typeof(IAdInitialiser).Assembly.GetTypes()
-            .Where(t => t.IsClass && !t.IsAbstract && !t.ContainsGenericParameters
-                && typeof(IAdInitialiser).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
-            .ToArray());
+    private static readonly Lazy<(Type type, ConstructorInfo constructor)[]> candidates = new(FindCandidates);
 
     /// <summary>The type a class name stands for, or null when it names none of ours.</summary>
-    public static Type? Resolve(string? className)
-    {
-        if (string.IsNullOrWhiteSpace(className)) return null;
-        foreach (var t in candidates.Value)
-            if (string.Equals(t.FullName, className, StringComparison.Ordinal)) return t;
-        return null;
-    }
+    public static Type? Resolve(string? className) => Find(className)?.type;
 
     /// <summary>A new initialiser of the named type, or null when the name resolves to nothing.</summary>
     public static IAdInitialiser? Create(string? className) =>
-        Resolve(className) is { } t ? (IAdInitialiser)Activator.CreateInstance(t)! : null;
+        Find(className) is { } found ? (IAdInitialiser)found.constructor.Invoke(null) : null;
+
+    private static (Type type, ConstructorInfo constructor)? Find(string? className)
+    {
+        if (string.IsNullOrWhiteSpace(className)) return null;
+        foreach (var candidate in candidates.Value)
+            if (string.Equals(candidate.type.FullName, className, StringComparison.Ordinal)) return candidate;
+        return null;
+    }
+
+    // The trimmed build keeps the game's assembly whole, so every type and constructor looked for is there.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Tessik.Game is a trimmer root: GetTypes sees all of it.")]
+    private static (Type type, ConstructorInfo constructor)[] FindCandidates()
+    {
+        var found = new List<(Type, ConstructorInfo)>();
+        foreach (var t in typeof(IAdInitialiser).Assembly.GetTypes())
+        {
+            if (t.IsClass && !t.IsAbstract && !t.ContainsGenericParameters && typeof(IAdInitialiser).IsAssignableFrom(t)
+                && DefaultConstructor(t) is { } constructor)
+                found.Add((t, constructor));
+        }
+        return [.. found];
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only the game's own types come here; Tessik.Game is a trimmer root.")]
+    private static ConstructorInfo? DefaultConstructor(Type t) => t.GetConstructor(Type.EmptyTypes);
 }

@@ -38,7 +38,11 @@ internal static class AtomicFile
     public static void WriteKeepingSpare(string path, ReadOnlySpan<byte> contents, string sparePath, Action<string>? beforeReplace = null)
     {
         using (var spare = OpenSpare(sparePath))
-            spare.ReplaceContents(contents);
+        {
+            RandomAccess.Write(spare, contents, 0);
+            if (RandomAccess.GetLength(spare) != contents.Length)
+                RandomAccess.SetLength(spare, contents.Length);
+        }
 
         beforeReplace?.Invoke(sparePath);
 
@@ -74,19 +78,18 @@ internal static class AtomicFile
     /// The spare as it is, or a new one; never what a link points at, and never a file that has
     /// another name too (a hard-link backup), whose other names would change with it.
     /// </summary>
-    private static WritableFile OpenSpare(string path)
+    private static SafeFileHandle OpenSpare(string path)
     {
         for (int attempt = 0; ; attempt++)
         {
             try
             {
-                int descriptor = OpenNoFollow(path, out uint links);
-                if (descriptor >= 0 && links <= 1)
-                    return new WritableFile(descriptor);
-                if (descriptor >= 0)
-                    LinuxFileCalls.Close(descriptor);
+                var handle = OpenNoFollow(path, out uint links);
+                if (handle is not null && links <= 1)
+                    return handle;
                 // only this name goes; the bytes stay under the others
-                return new WritableFile(CreateFresh(path));
+                handle?.Dispose();
+                return CreateFresh(path);
             }
             catch (EntryInTheWayException) when (attempt == 0)
             {
@@ -95,8 +98,7 @@ internal static class AtomicFile
         }
     }
 
-    // no lambda here: a closure for the out value would allocate on every save
-    private static int OpenNoFollow(string path, out uint links)
+    private static SafeFileHandle? OpenNoFollow(string path, out uint links)
     {
         try
         {

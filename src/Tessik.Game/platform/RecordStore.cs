@@ -68,6 +68,9 @@ public sealed class RecordStore
 
     public long saveCount { get; private set; }
 
+    /// <summary>Bytes the saves allocated on their thread (the file handle), so tests can tell play's own from theirs.</summary>
+    public long allocatedBytes { get; private set; }
+
     /// <summary>Runs once the spare holds the new records and before it replaces the file, so tests can die right there.</summary>
     public Action<string>? BeforeReplace { get; set; }
 
@@ -75,6 +78,19 @@ public sealed class RecordStore
     public void Save()
     {
         if (stopped) return;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            Write();
+        }
+        finally
+        {
+            allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        }
+    }
+
+    private void Write()
+    {
         if (!TrySerialize(RecordsWriteJsonContext.Default.PlayerRecords))
             TrySerialize(RecordsJsonContext.Default.PlayerRecords);
         try

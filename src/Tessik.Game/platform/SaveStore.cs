@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Security.Cryptography;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using System.Text.Unicode;
 
@@ -17,35 +16,20 @@ namespace Tessik.Game.Platform;
 /// <remarks>
 /// Files are replaced atomically through a spare "&lt;file&gt;.tmp" beside them, which afterwards
 /// holds the previous version. The store keeps the last document it read or wrote, so a save
-/// normally costs one key derivation, one encryption and one file replacement, and on 64-bit
-/// Linux with AES instructions it allocates nothing.
+/// normally costs one key derivation, one encryption and one file replacement.
 /// </remarks>
 public sealed class SaveStore : IDisposable
 {
     /// <summary>File of the default location, inside the data folder; plain JSON.</summary>
     public const string LegacyFileName = "SaveFile.es3";
 
-    private const int IvSize = 16;
-    private const int KeySize = 16;
-    private const int BlockSize = 16;
-    private const int Pbkdf2Iterations = 100;
-
     // Weapon names stay readable in the document instead of turning into \u escapes.
     internal static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.Create(UnicodeRanges.All);
-
-    // Records the source-generated context does not know still work, just more slowly.
-    private static readonly JsonSerializerOptions s_fallbackOptions = new()
-    {
-        IncludeFields = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        Encoder = Encoder,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
-    };
 
     private readonly DataFolder _folder;
     private readonly Lock _gate = new();
     private readonly Dictionary<string, CachedFile> _cache = new(StringComparer.Ordinal);
-    private readonly Aes _aes = Aes.Create();
+    private readonly SaveCipher _cipher = new();
     private readonly ArrayBufferWriter<byte> _recordBuffer = new(4096);
     private readonly ArrayBufferWriter<byte> _documentBuffer = new(4096);
     private readonly Utf8JsonWriter _recordWriter;
@@ -111,10 +95,12 @@ public sealed class SaveStore : IDisposable
             if (!document.TryGet(key, out var json))
                 throw new KeyNotFoundException($"The save file '{fullPath}' holds no record '{key}'.");
 
+            // outside the try: a type the save does not know is our mistake, not a damaged file
+            var typeInfo = TypeInfo<T>();
             T? value;
             try
             {
-                value = JsonSerializer.Deserialize(json, TypeInfoOf<T>.Value);
+                value = JsonSerializer.Deserialize(json, typeInfo);
             }
             catch (Exception e) when (IsParseFailure(e))
             {
@@ -149,12 +135,13 @@ public sealed class SaveStore : IDisposable
     private void SaveLocked<T>(string key, T value, string path, SaveSettings settings)
     {
         string fullPath = Resolve(path);
+        var typeInfo = TypeInfo<T>();
 
         // Serialised first: a record that cannot be written leaves file and cache untouched.
         if (!TryWriteRecord(value, TypeInfoOf<T>.Direct))
         {
             ResetRecord();
-            JsonSerializer.Serialize(_recordWriter, value, TypeInfoOf<T>.Value);
+            JsonSerializer.Serialize(_recordWriter, value, typeInfo);
         }
 
         var document = ReadDocument(fullPath, settings) ?? new SaveDocument();
@@ -249,7 +236,7 @@ public sealed class SaveStore : IDisposable
         {
             _recordWriter.Dispose();
             _documentWriter.Dispose();
-            _aes.Dispose();
+            _cipher.Dispose();
             _cache.Clear();
         }
     }
@@ -322,57 +309,25 @@ public sealed class SaveStore : IDisposable
 
     private ReadOnlySpan<byte> Encrypt(ReadOnlySpan<byte> plaintext, SaveSettings settings)
     {
-        int length = IvSize + HardwareAesCbc.CiphertextLength(plaintext.Length);
+        int length = SaveCipher.FileLength(plaintext.Length);
         if (_fileBuffer.Length < length)
             _fileBuffer = new byte[Math.Max(length, _fileBuffer.Length * 2)];
-
-        // A fresh IV per write; it is also the salt, so the key is derived anew every time.
-        Span<byte> iv = _fileBuffer.AsSpan(0, IvSize);
-        RandomNumberGenerator.Fill(iv);
-        Span<byte> key = stackalloc byte[KeySize];
-        try
-        {
-            Rfc2898DeriveBytes.Pbkdf2(settings.PasswordBytes, iv, key, Pbkdf2Iterations, HashAlgorithmName.SHA1);
-            int written;
-            if (HardwareAesCbc.IsSupported)
-            {
-                written = HardwareAesCbc.Encrypt(key, iv, plaintext, _fileBuffer.AsSpan(IvSize));
-            }
-            else
-            {
-                // allocates a little on every new key; only machines without AES instructions get here
-                _aes.SetKey(key);
-                written = _aes.EncryptCbc(plaintext, iv, _fileBuffer.AsSpan(IvSize), PaddingMode.PKCS7);
-            }
-            return _fileBuffer.AsSpan(0, IvSize + written);
-        }
-        finally
-        {
-            CryptographicOperations.ZeroMemory(key);
-        }
+        int written = _cipher.Encrypt(settings.PasswordBytes, plaintext, _fileBuffer);
+        return _fileBuffer.AsSpan(0, written);
     }
 
     private byte[] Decrypt(string fullPath, byte[] file, SaveSettings settings)
     {
-        if (file.Length < IvSize + BlockSize || (file.Length - IvSize) % BlockSize != 0)
+        if (!SaveCipher.IsFramed(file.Length))
             throw new SaveFileUnreadableException(fullPath, "its length does not fit the encrypted framing (truncated or damaged)");
-
-        ReadOnlySpan<byte> iv = file.AsSpan(0, IvSize);
-        Span<byte> key = stackalloc byte[KeySize];
         try
         {
-            Rfc2898DeriveBytes.Pbkdf2(settings.PasswordBytes, iv, key, Pbkdf2Iterations, HashAlgorithmName.SHA1);
-            _aes.SetKey(key);
-            return _aes.DecryptCbc(file.AsSpan(IvSize), iv, PaddingMode.PKCS7);
+            return _cipher.Decrypt(settings.PasswordBytes, file);
         }
         catch (CryptographicException e)
         {
             throw new SaveFileUnreadableException(
                 fullPath, "it does not decrypt with the save password (damaged, or written with another password)", e);
-        }
-        finally
-        {
-            CryptographicOperations.ZeroMemory(key);
         }
     }
 
@@ -417,7 +372,7 @@ public sealed class SaveStore : IDisposable
     /// <summary>What the store last read from or wrote to one file, and how to tell it is still there.</summary>
     private sealed class CachedFile(SaveSettings settings, SaveDocument document, string tempPath)
     {
-        private byte[] _stamp = new byte[IvSize];
+        private byte[] _stamp = new byte[SaveCipher.IvSize];
         private int _stampLength;
         private long _length;
 
@@ -431,7 +386,7 @@ public sealed class SaveStore : IDisposable
         {
             // Every encrypted write draws a new random IV, so length and IV identify the
             // write; a plain file has no such mark and is compared whole.
-            var stamp = encrypted ? fileBytes[..IvSize] : fileBytes;
+            var stamp = encrypted ? fileBytes[..SaveCipher.IvSize] : fileBytes;
             if (_stamp.Length < stamp.Length)
                 _stamp = new byte[stamp.Length];
             stamp.CopyTo(_stamp);
@@ -441,9 +396,10 @@ public sealed class SaveStore : IDisposable
 
         public bool StillMatches(string fullPath)
         {
+            // not opened unless it is a file: a pipe put in its place would hold the open forever
+            if (FileEntry.KindOf(fullPath, followLinks: true) != FileEntryKind.Regular)
+                return false;
             Span<byte> actual = _stampLength <= 256 ? stackalloc byte[_stampLength] : new byte[_stampLength];
-            if (LinuxFileCalls.TryReadStart(fullPath, actual, out long length) is { } bytesRead)
-                return bytesRead == actual.Length && length == _length && actual.SequenceEqual(_stamp.AsSpan(0, _stampLength));
             try
             {
                 using var handle = File.OpenHandle(fullPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
@@ -475,11 +431,14 @@ public sealed class SaveStore : IDisposable
         }
     }
 
+    /// <exception cref="NotSupportedException">The type is not one of the records the serializer was generated for.</exception>
+    private static JsonTypeInfo<T> TypeInfo<T>() => TypeInfoOf<T>.Value
+        ?? throw new NotSupportedException(
+            $"{typeof(T)} is not a record the save knows; add it to {nameof(SaveJsonContext)} and {nameof(SaveWriteJsonContext)}.");
+
     private static class TypeInfoOf<T>
     {
-        public static readonly JsonTypeInfo<T> Value =
-            (JsonTypeInfo<T>?)SaveJsonContext.Default.GetTypeInfo(typeof(T))
-            ?? (JsonTypeInfo<T>)s_fallbackOptions.GetTypeInfo(typeof(T));
+        public static readonly JsonTypeInfo<T>? Value = (JsonTypeInfo<T>?)SaveJsonContext.Default.GetTypeInfo(typeof(T));
 
         public static readonly JsonTypeInfo<T>? Direct = (JsonTypeInfo<T>?)SaveWriteJsonContext.Default.GetTypeInfo(typeof(T));
     }

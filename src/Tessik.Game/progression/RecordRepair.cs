@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tessik.Game.State;
 using Tessik.Game.Weapons;
@@ -98,6 +99,6 @@ public static class RecordRepair
         return changed;
     }
 
-    private static FieldInfo[] FloatFields(Type t) => t.GetFields(BindingFlags.Public | BindingFlags.Instance)
+    private static FieldInfo[] FloatFields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type t) => t.GetFields(BindingFlags.Public | BindingFlags.Instance)
         .Where(f => f.FieldType == typeof(float) || f.FieldType == typeof(double)).ToArray();
 }

@@ -77,7 +77,6 @@ internal static class GameStatics
         new(typeof(RecordsWriteJsonContext), "the serializer's metadata of the types", "Default"),
         new(typeof(SaveJsonContext), "the serializer's metadata of the types", "Default"),
         new(typeof(SaveWriteJsonContext), "the serializer's metadata of the types", "Default"),
-        new(typeof(HardwareAesCbc), Constant, "s_sbox"),
         new(typeof(KeyBindingPanel), Constant, "ActionNames", "allKeys"),
         new(typeof(RecordsScreen), Constant, "Captions"),
         new(typeof(WeaponSlotsUi), Constant, "Tunable"),

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tessik.Game.Platform;
 
@@ -12,6 +13,10 @@ public static class globalFunc
     /// </summary>
     public static T DeepCopyByReflection<T>(T obj) => (T)DeepCopy(obj)!;
 
+    // Only the game's own records come here (a Weapon: numbers, flags and a string), and the trimmed
+    // build keeps the game's assembly whole, so the constructors and fields this reaches for are there.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Copies only the game's records; Tessik.Game is a trimmer root.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Copies only the game's records; Tessik.Game is a trimmer root.")]
     private static object? DeepCopy(object? obj)
     {
         if (obj == null) return null;
@@ -39,7 +44,9 @@ public static class globalFunc
     }
 
     /// <summary>Copies every readable property of the source onto a writable property of the same name.</summary>
-    public static void CopyPropertiesTo<T, TU>(T source, TU dest)
+    public static void CopyPropertiesTo<
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T,
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] TU>(T source, TU dest)
     {
         if (source == null || dest == null) return;
         foreach (var p in typeof(T).GetProperties(BindingFlags.Instance | BindingFlags.Public))

@@ -1,6 +1,7 @@
 using Tessik.Engine.Core;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
@@ -39,18 +40,21 @@ public class PoolWarmUpTests
         using var world = StressWorld.Start(out var director);
         world.host.RunSeconds(10); // the crowd closes in, as the bench's warm-up
         // each weapon's first turn too, in a fresh data folder: equipping it, its first shots,
-        // hits and kills and its first damage on record grow nothing
+        // hits and kills and its first damage on record grow nothing; the saves' own few bytes
+        // (the cipher's key, the file handles) are left out
         var byTurn = new long[StressSetup.Weapons.Length];
         for (int i = 0; i < StressSetup.Weapons.Length; i++)
         {
-            long start = GC.GetAllocatedBytesForCurrentThread();
+            long start = GC.GetAllocatedBytesForCurrentThread(), savesStart = SavesAllocated();
             director.Equip(i);
             world.host.RunSeconds(3);
-            byTurn[i] = GC.GetAllocatedBytesForCurrentThread() - start;
+            byTurn[i] = GC.GetAllocatedBytesForCurrentThread() - start - (SavesAllocated() - savesStart);
         }
         Assert.Equal(new long[StressSetup.Weapons.Length], byTurn);
         Assert.Equal(0, EngineErrors.count);
     }
+
+    private static long SavesAllocated() => GameServices.Store.allocatedBytes + GameServices.Records.allocatedBytes;
 
     [Fact]
     public void A_revival_builds_the_emptied_pools_again_so_play_after_it_builds_no_clone()

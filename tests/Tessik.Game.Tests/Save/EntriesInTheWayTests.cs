@@ -192,6 +192,33 @@ public sealed class EntriesInTheWayTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_put_where_the_save_was_is_refused_at_once_not_waited_on()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var store = new SaveStore(_folder);
+        var settings = new SaveSettings(EncryptionType.Aes, GameSettings.Defaults.SavePassword);
+        string path = _folder.SaveFilePath;
+        store.Save("hero", 41, path, settings);
+        File.Delete(path);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+        Assert.Equal(FileEntryKind.Other, FileEntry.KindOf(path));
+
+        // the cached copy is checked against the file before the save; opening a pipe to read it would wait for a writer
+        var saving = Task.Run(() => Record.Exception(() => store.Save("hero", 42, path, settings)));
+        bool finished = await Task.WhenAny(saving, Task.Delay(TimeSpan.FromSeconds(30))) == saving;
+        if (!finished)
+            using (File.OpenHandle(path, FileMode.Open, FileAccess.Write)) { } // lets the stuck reader go
+        Assert.True(finished, "the save waited on the pipe");
+
+        var refused = Assert.IsType<SaveFileUnreadableException>(await saving);
+        Assert.False(refused.Inaccessible);
+        store.MoveAside(path);
+        store.Save("hero", 42, path, settings);
+        using var again = new SaveStore(_folder);
+        Assert.Equal(42, again.Load<int>("hero", path, settings));
+    }
+
+    [Fact]
     public void A_folder_at_the_save_is_moved_aside_at_start_and_every_save_goes_through()
     {
         using var w = new GameWorld(before: g => Directory.CreateDirectory(g.savePath));

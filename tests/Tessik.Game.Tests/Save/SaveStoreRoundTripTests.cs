@@ -84,6 +84,21 @@ public sealed class SaveStoreRoundTripTests() : StoreTestBase(Password)
     }
 
     [Fact]
+    public void A_type_the_save_has_no_generated_serializer_for_is_refused_and_the_file_kept()
+    {
+        _store.Save("counter", 12, _path, _settings);
+        byte[] before = File.ReadAllBytes(_path);
+
+        var saving = Assert.Throws<NotSupportedException>(() => _store.Save("when", new DateTime(2027, 1, 4), _path, _settings));
+        // not reported as a damaged file, which the game would move aside
+        Assert.Throws<NotSupportedException>(() => _store.Load<DateTime>("counter", _path, _settings));
+
+        Assert.Contains(nameof(DateTime), saving.Message, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(_path));
+        Assert.Equal(12, RestartedStore.Load<int>(_folder, "counter", _path, _settings));
+    }
+
+    [Fact]
     public void A_missing_key_or_file_is_not_found_rather_than_unreadable()
     {
         Assert.False(_store.KeyExists("heroModel", _path, _settings));
