@@ -32,7 +32,7 @@ public class DrawListBenchmark
         ObjectPool.Instance.Clear();
         GameBootstrap.Install();
         StressSetup.WriteRecord();
-        attach = s => StressSetup.Attach(s, 1);
+        attach = s => StressScene.Attach(s, 1);
         SceneManager.sceneLoaded += attach;
         host = new HeadlessHost(1f / 60f);
         host.Load(GameScene.Index);

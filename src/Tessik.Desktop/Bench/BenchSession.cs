@@ -38,7 +38,7 @@ public sealed class BenchSession
         phases = Array.ConvertAll(StressSetup.Weapons, w => new PhaseStats(w.name, expected));
         SceneManager.sceneLoaded += scene =>
         {
-            if (scene.buildIndex == GameScene.Index) director = StressSetup.Attach(scene, seed, enemies);
+            if (scene.buildIndex == GameScene.Index) director = StressScene.Attach(scene, seed, enemies);
         };
     }
 

@@ -31,17 +31,17 @@ public static class GameServices
     /// <summary>The names the run's tallies credit (the weapons, the pets, the aura); the bootstrap fills it.</summary>
     public static IReadOnlyList<string> RecordSources { get; set; } = [];
 
-    /// <summary>The store login; the desktop one signs in locally. Tests put their own in.</summary>
-    public static ILoginService Login
+    /// <summary>The store login; null until the front end puts the desktop's own in (it signs in locally). Tests put their own in.</summary>
+    public static ILoginService? Login
     {
-        get => login ??= new LocalLoginService();
+        get => login;
         set => login = value;
     }
 
-    /// <summary>The age-verification kit; the desktop one asks for the year of birth.</summary>
-    public static IAgeVerificationKit AgeKit
+    /// <summary>The age-verification kit; null until the front end puts the desktop's own in (it asks for the year of birth).</summary>
+    public static IAgeVerificationKit? AgeKit
     {
-        get => ageKit ??= new LocalAgeVerificationKit();
+        get => ageKit;
         set => ageKit = value;
     }
 

@@ -158,7 +158,7 @@ public class AutoplayBot : Behaviour
             coin = cp;
         }
         // a loop round the hall: the slow crowd gathers inside it and the path stays clear
-        const float loopX = 18f, loopY = 3.6f, midY = (Arena.HallBottom + Arena.HallTop) / 2;
+        const float loopX = 18f, loopY = 3.6f, midY = (ArenaBounds.HallBottom + ArenaBounds.HallTop) / 2;
         float angle = MathF.Atan2((here.Y - midY) / loopY, here.X / loopX);
         var target = new Vector2(MathF.Cos(angle + 0.6f) * loopX, midY + MathF.Sin(angle + 0.6f) * loopY);
         float closest = float.MaxValue;
@@ -204,10 +204,10 @@ public class AutoplayBot : Behaviour
             free = MathF.Min(free, MathF.Max(0, hit));
         }
         const float margin = 1.2f;
-        if (d.X > 1e-4f) free = MathF.Min(free, (Arena.HallRight - margin - from.X) / d.X);
-        if (d.X < -1e-4f) free = MathF.Min(free, (Arena.HallLeft + margin - from.X) / d.X);
-        if (d.Y > 1e-4f) free = MathF.Min(free, (Arena.HallTop - margin - from.Y) / d.Y);
-        if (d.Y < -1e-4f) free = MathF.Min(free, (Arena.HallBottom + margin - from.Y) / d.Y);
+        if (d.X > 1e-4f) free = MathF.Min(free, (ArenaBounds.HallRight - margin - from.X) / d.X);
+        if (d.X < -1e-4f) free = MathF.Min(free, (ArenaBounds.HallLeft + margin - from.X) / d.X);
+        if (d.Y > 1e-4f) free = MathF.Min(free, (ArenaBounds.HallTop - margin - from.Y) / d.Y);
+        if (d.Y < -1e-4f) free = MathF.Min(free, (ArenaBounds.HallBottom + margin - from.Y) / d.Y);
         return MathF.Max(0, free);
     }
 

@@ -4,6 +4,7 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Control;
 using Tessik.Game.Enemies;
+using Tessik.Game.Util;
 using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Scenes;
@@ -64,7 +65,7 @@ public sealed class BossBot
             // the door would end the fight unfinished; the walls corner the hero
             if (door != null && Vector2.Distance(end, door.transform.position.XY()) < 3f) score += 10f;
             const float margin = 1.5f;
-            if (end.X < BossRoom.Left + margin || end.X > BossRoom.Right - margin || end.Y < BossRoom.Bottom + margin || end.Y > BossRoom.Top - margin) score += 4f;
+            if (end.X < BossRoomBounds.Left + margin || end.X > BossRoomBounds.Right - margin || end.Y < BossRoomBounds.Bottom + margin || end.Y > BossRoomBounds.Top - margin) score += 4f;
             if (score < bestScore) { bestScore = score; best = d; }
         }
         return best;

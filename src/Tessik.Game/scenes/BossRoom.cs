@@ -9,6 +9,7 @@ using Tessik.Game.Art;
 using Tessik.Game.Enemies;
 using Tessik.Game.Player;
 using Tessik.Game.Util;
+using static Tessik.Game.Util.BossRoomBounds;
 
 namespace Tessik.Game.Scenes;
 
@@ -20,7 +21,6 @@ namespace Tessik.Game.Scenes;
 /// </summary>
 public static class BossRoom
 {
-    public const float Left = -14, Right = 22, Bottom = -38, Top = -17, Thickness = 1f;
     public static readonly Vector3 BossStart = new(4, -28, 0);
     public static readonly Vector3 DoorAt = new(15, -35, 0);
     public static readonly Vector3 TeleporterAt = new(14, -11, 0);

@@ -25,7 +25,7 @@ public static class RunCheckpoint
         h = Mix(h, (ulong)RunStats.deaths);
         var scene = SceneManager.activeScene;
         h = Mix(h, (ulong)(scene?.buildIndex ?? -1));
-        if (scene?.buildIndex == GameScene.Index && LoadJson.HasInstance)
+        if (scene?.buildIndex == SceneIndex.Game && LoadJson.HasInstance)
         {
             var game = LoadJson.Instance;
             var hero = game.heroModel;

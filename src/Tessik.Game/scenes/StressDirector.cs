@@ -47,8 +47,8 @@ public class StressDirector : Behaviour
         {
             var e = spawner.Spawn(elite: i % 40 == 0);
             if (e == null) break;
-            float x = Arena.HallLeft + 1 + (float)rng.NextDouble() * (Arena.HallRight - Arena.HallLeft - 2);
-            float y = Arena.HallBottom + 1 + (float)rng.NextDouble() * (Arena.HallTop - Arena.HallBottom - 2);
+            float x = ArenaBounds.HallLeft + 1 + (float)rng.NextDouble() * (ArenaBounds.HallRight - ArenaBounds.HallLeft - 2);
+            float y = ArenaBounds.HallBottom + 1 + (float)rng.NextDouble() * (ArenaBounds.HallTop - ArenaBounds.HallBottom - 2);
             e.transform.position = new Vector3(x, y, 0);
         }
         if (weapon < 0) Equip(0);
@@ -103,7 +103,7 @@ public class StressDirector : Behaviour
 
     public int CountProjectiles()
     {
-        var centre = new Vector2((Arena.HallLeft + Arena.HallRight) / 2, (Arena.HallBottom + Arena.CorridorTop) / 2);
+        var centre = new Vector2((ArenaBounds.HallLeft + ArenaBounds.HallRight) / 2, (ArenaBounds.HallBottom + ArenaBounds.CorridorTop) / 2);
         return Physics2D.OverlapCircleAll(centre, 60, 1 << GameLayers.Bullet, found);
     }
 }

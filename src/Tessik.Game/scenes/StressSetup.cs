@@ -1,4 +1,3 @@
-using Tessik.Engine.SceneGraph;
 using Tessik.Game.Control;
 using Tessik.Game.FrontEnd;
 using Tessik.Game.Platform;
@@ -93,17 +92,5 @@ public static class StressSetup
         GameServices.Store.Save(LoadJson.Key, Record(), GameServices.Data.SaveFilePath, settings);
         // the controls help holds the game, and a measured run must not wait on it
         GameServices.Preferences.SetInt(FirstRunHelp.SeenKey, 1);
-    }
-
-    /// <summary>Adds the object that keeps the crowd full and the hero alive to a freshly loaded game scene.</summary>
-    public static StressDirector Attach(Scene scene, int seed, int enemies = Enemies)
-    {
-        var o = new SceneObject("StressDirector");
-        var d = o.AddComponent<StressDirector>();
-        d.seed = seed;
-        d.enemies = enemies;
-        scene.AddRoot(o);
-        PoolWarmUp.Warm(enemies);
-        return d;
     }
 }

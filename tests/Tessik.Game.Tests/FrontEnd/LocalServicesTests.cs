@@ -148,7 +148,7 @@ public class LocalServicesTests
     {
         using var w = World();
         w.host.Step();
-        var kit = (LocalAgeVerificationKit)GameServices.AgeKit;
+        var kit = Assert.IsType<LocalAgeVerificationKit>(GameServices.AgeKit);
         w.login.userIdentifier = "abc";
         w.login.验证();
         Assert.Equal(new AgeCheckConfig(GameSettings.Defaults.ClientId, false, false, false), kit.config);

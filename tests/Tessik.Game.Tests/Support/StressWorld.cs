@@ -11,7 +11,7 @@ public static class StressWorld
         StressDirector? d = null;
         // as a fresh benchmark folder: nobody has seen the controls help there
         var world = new GameWorld(w => StressSetup.WriteRecord(), frameTime: 1f / 60f, start: false, firstStart: true);
-        Action<Scene> attach = s => d = StressSetup.Attach(s, 1);
+        Action<Scene> attach = s => d = StressScene.Attach(s, 1);
         SceneManager.sceneLoaded += attach;
         try { world.Start(); }
         finally { SceneManager.sceneLoaded -= attach; }
