@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tessik.Game.Scenes;
+using Tessik.Game.Autoplay;
 
 namespace Tessik.Desktop;
 

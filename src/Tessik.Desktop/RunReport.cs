@@ -6,8 +6,8 @@ using System.Text.Unicode;
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Control;
-using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
 
 namespace Tessik.Desktop;
 

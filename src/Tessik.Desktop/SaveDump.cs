@@ -4,8 +4,9 @@ using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using System.Text.Unicode;
 using Tessik.Game.Control;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 using Tessik.Game.State;
+using Tessik.Game.Storage;
 
 namespace Tessik.Desktop;
 

@@ -32,7 +32,7 @@ public static class WindowedRunner
             feed = feed,
             overlay = feed is ReplayPlayback play ? new ReplayOverlay(play, play.totalSeconds) : null,
             // a replay plays in a folder that goes afterwards; the player's shots go to their own
-            screenshotDir = feed is ReplayPlayback ? Path.Combine(o.dataDir ?? Tessik.Game.Platform.DataFolder.DefaultPath(), "screenshots") : null,
+            screenshotDir = feed is ReplayPlayback ? Path.Combine(o.dataDir ?? Tessik.Game.Storage.DataFolder.DefaultPath(), "screenshots") : null,
             // a run for its picture may draw it offscreen; any other needs a window to be seen
             offscreen = o.screenshot != null ? null : false,
         };

@@ -1,4 +1,4 @@
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 
 namespace Tessik.Desktop.Tests;
 
@@ -16,7 +16,7 @@ public sealed class ConsoleLanguageTests
         Directory.CreateDirectory(dir);
         try
         {
-            GameServices.Settings = Tessik.Game.Platform.GameSettings.Defaults;
+            GameServices.Settings = Tessik.Game.Services.GameSettings.Defaults;
             GameServices.UseDataFolder(dir);
             if (content != null) File.WriteAllText(GameServices.Data.SaveFilePath, content);
             var output = new StringWriter();

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
-using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
 

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using Tessik.Engine.Core;
 using Tessik.Engine.Hosting;
-using Tessik.Game.Platform;
+using Tessik.Game.Autoplay;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
 
 namespace Tessik.Desktop;
 

@@ -1,8 +1,11 @@
 using System.Text.Json.Nodes;
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
-using Tessik.Game.Platform;
+using Tessik.Game.FrontEnd;
+using Tessik.Game.Replays;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 using Tessik.Game.Util;
 
 namespace Tessik.Desktop.Replays;

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Tessik.Game.Control;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 using Tessik.Game.State;
+using Tessik.Game.Storage;
 
 namespace Tessik.Desktop.Replays;
 

@@ -5,7 +5,7 @@ using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 
 namespace Tessik.Game.FrontEnd;
 

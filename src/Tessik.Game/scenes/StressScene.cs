@@ -1,4 +1,5 @@
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Autoplay;
 
 namespace Tessik.Game.Scenes;
 

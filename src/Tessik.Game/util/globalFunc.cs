@@ -1,5 +1,5 @@
 using System.Reflection;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 
 namespace Tessik.Game.Util;
 

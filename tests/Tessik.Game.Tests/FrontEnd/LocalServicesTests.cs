@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Tessik.Engine.Ui;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 
 namespace Tessik.Game.Tests.FrontEnd;
 

@@ -1,6 +1,7 @@
 using Tessik.Engine.Core;
-using Tessik.Engine.Scripting;
 using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Scripting;
+using Tessik.Game.Autoplay;
 using Tessik.Game.Scenes;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;

@@ -1,6 +1,6 @@
 using Tessik.Engine.Core;
 using Tessik.Engine.Timing;
-using Tessik.Game.Scenes;
+using Tessik.Game.Autoplay;
 using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests;

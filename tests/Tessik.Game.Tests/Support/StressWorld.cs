@@ -1,4 +1,5 @@
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Autoplay;
 using Tessik.Game.Scenes;
 
 namespace Tessik.Game.Tests;
