@@ -1,4 +1,9 @@
+using Tessik.Desktop.Core;
+using Tessik.Desktop.Hosting;
+using Tessik.Desktop.Release;
+using Tessik.Desktop.Rendering;
 using Tessik.Desktop.Replays;
+using Tessik.Desktop.Saves;
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Replays;

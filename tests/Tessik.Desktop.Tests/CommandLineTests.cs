@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tessik.Desktop.Hosting;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.Control;

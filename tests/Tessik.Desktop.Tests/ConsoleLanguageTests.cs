@@ -1,3 +1,7 @@
+using Tessik.Desktop.Bench;
+using Tessik.Desktop.Core;
+using Tessik.Desktop.Hosting;
+using Tessik.Desktop.Saves;
 using Tessik.Game.Services;
 
 namespace Tessik.Desktop.Tests;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tessik.Desktop.Hosting;
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Damage;

@@ -1,3 +1,4 @@
+using Tessik.Desktop.Core;
 using Tessik.Game.Storage;
 using Xunit.Abstractions;
 

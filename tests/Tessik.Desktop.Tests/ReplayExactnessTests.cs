@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tessik.Desktop.Core;
 using Tessik.Game.Control;
 using Tessik.Game.FrontEnd;
 using Tessik.Game.Progression;

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Input;
+using Tessik.Desktop.Core;
 using Tessik.Desktop.Replays;
 using Tessik.Engine.Inputs;
 using Tessik.Game.Replays;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tessik.Desktop.Hosting;
 using Tessik.Game.Scenes;
 using Tessik.Game.Services;
 using Tessik.Game.Storage;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Tessik.Desktop;
+using Tessik.Desktop.Hosting;
+using Tessik.Desktop.Saves;
 using Tessik.Engine.Core;
 using Tessik.Engine.Hosting;
 using Tessik.Engine.SceneGraph;

@@ -5,7 +5,7 @@ using Tessik.Game.Autoplay;
 using Tessik.Game.Scenes;
 using Tessik.Game.Services;
 
-namespace Tessik.Desktop;
+namespace Tessik.Desktop.Bench;
 
 /// <summary>
 /// The stress benchmark's clock: a warm-up that is not recorded, then each weapon's turn for the

@@ -1,3 +1,4 @@
+using Tessik.Desktop.Core;
 using Tessik.Engine.Inputs;
 using Tessik.Engine.Timing;
 using Tessik.Game.Replays;

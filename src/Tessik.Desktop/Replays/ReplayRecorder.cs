@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tessik.Desktop.Core;
 using Tessik.Engine.Inputs;
 using Tessik.Engine.Ui;
 using Tessik.Game.Replays;

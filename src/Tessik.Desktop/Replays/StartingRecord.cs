@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tessik.Desktop.Saves;
 using Tessik.Game.Control;
 using Tessik.Game.Services;
 using Tessik.Game.State;
