@@ -26,7 +26,7 @@ public sealed record GameSettings
     public string ClientId { get; init; } = "tessik-desktop";
 
     /// <summary>Class the advertising start-up instantiates before calling "init_ad".</summary>
-    public string AdInitialiserClass { get; init; } = "Tessik.Game.Platform.AdInitialiser";
+    public string AdInitialiserClass { get; init; } = "Tessik.Game.Services.AdInitialiser";
 
     public string LightningPhrase { get; init; } = "春风吹过小桥流水人家";
 
