@@ -3,8 +3,9 @@ using Tessik.Engine.Hosting;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
-using Tessik.Game.Platform;
+using Tessik.Game.Autoplay;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
 using Tessik.Game.Util;
 
 namespace Tessik.Bench;
@@ -32,7 +33,7 @@ public class DrawListBenchmark
         ObjectPool.Instance.Clear();
         GameBootstrap.Install();
         StressSetup.WriteRecord();
-        attach = s => StressSetup.Attach(s, 1);
+        attach = s => StressScene.Attach(s, 1);
         SceneManager.sceneLoaded += attach;
         host = new HeadlessHost(1f / 60f);
         host.Load(GameScene.Index);

@@ -5,9 +5,9 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Control;
 using Tessik.Game.Enemies;
-using Tessik.Game.Platform;
 using Tessik.Game.Player;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Tessik.Game.Platform;
+using Tessik.Game.Storage;
 using Tessik.Game.Weapons;
 
 namespace Tessik.Bench;

@@ -1,9 +1,10 @@
 using System.Security.Cryptography;
 using BenchmarkDotNet.Attributes;
-using Tessik.Game.Platform;
+using Tessik.Game.Autoplay;
 using Tessik.Game.Progression;
-using Tessik.Game.Scenes;
+using Tessik.Game.Services;
 using Tessik.Game.State;
+using Tessik.Game.Storage;
 
 namespace Tessik.Bench;
 

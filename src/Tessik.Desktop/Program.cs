@@ -1,8 +1,15 @@
+using Tessik.Desktop.Core;
+using Tessik.Desktop.Hosting;
+using Tessik.Desktop.Release;
+using Tessik.Desktop.Rendering;
 using Tessik.Desktop.Replays;
+using Tessik.Desktop.Saves;
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
-using Tessik.Game.Platform;
+using Tessik.Game.Replays;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 using Tessik.Game.Util;
 
 namespace Tessik.Desktop;
@@ -49,7 +56,7 @@ public static class Program
 
         try
         {
-            GameServices.UseDataFolder(o.dataDir ?? Tessik.Game.Platform.DataFolder.DefaultPath());
+            GameServices.UseDataFolder(o.dataDir ?? Tessik.Game.Storage.DataFolder.DefaultPath());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {

@@ -16,19 +16,23 @@ public static class LayerOrder
         public override string ToString() => $"{fromType} ({fromLayer}) uses {toType} ({toLayer})";
     }
 
-    /// <summary>Every reference that goes against the order; types outside the listed layers are not checked.</summary>
-    public static List<Violation> BackwardReferences(string assemblyPath, string prefix, IReadOnlyList<string> order)
+    /// <summary>
+    /// Every reference that goes against the order; types outside the listed layers are not checked.
+    /// <paramref name="root"/> is the name the order gives the prefix's own namespace, where a
+    /// composition root sits above the layers; without it that namespace is outside them.
+    /// </summary>
+    public static List<Violation> BackwardReferences(string assemblyPath, string prefix, IReadOnlyList<string> order, string? root = null)
     {
         using var module = ModuleDefinition.ReadModule(assemblyPath);
         var found = new SortedSet<string>(StringComparer.Ordinal);
         var result = new List<Violation>();
         foreach (var type in module.GetTypes())
         {
-            int from = LayerIndex(type, prefix, order);
+            int from = LayerIndex(type, prefix, order, root);
             if (from < 0) continue;
             foreach (var used in References(type))
             {
-                int to = LayerIndex(used, prefix, order);
+                int to = LayerIndex(used, prefix, order, root);
                 if (to <= from) continue;
                 var v = new Violation(order[from], type.FullName, order[to], used.FullName);
                 if (found.Add(v.ToString())) result.Add(v);
@@ -49,14 +53,20 @@ public static class LayerOrder
     }
 
     /// <summary>The position of a type's layer in the order, or -1.</summary>
-    private static int LayerIndex(TypeReference type, string prefix, IReadOnlyList<string> order)
+    private static int LayerIndex(TypeReference type, string prefix, IReadOnlyList<string> order, string? root = null)
     {
         while (type.DeclaringType != null) type = type.DeclaringType;
         string ns = type.Namespace;
+        if (root != null && ns == prefix) return IndexOf(order, root);
         if (!ns.StartsWith(prefix + ".", StringComparison.Ordinal)) return -1;
         string rest = ns[(prefix.Length + 1)..];
         int dot = rest.IndexOf('.');
         string layer = dot < 0 ? rest : rest[..dot];
+        return IndexOf(order, layer);
+    }
+
+    private static int IndexOf(IReadOnlyList<string> order, string layer)
+    {
         for (int i = 0; i < order.Count; i++)
             if (order[i] == layer) return i;
         return -1;

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Tessik.Desktop.Rendering;
 
 namespace Tessik.Desktop.Tests;
 

@@ -1,3 +1,5 @@
+using Tessik.Desktop.Audio;
+
 namespace Tessik.Desktop.Tests;
 
 public class AudioProbeTests

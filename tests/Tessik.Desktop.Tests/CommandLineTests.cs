@@ -1,9 +1,10 @@
 using System.Text.Json.Nodes;
+using Tessik.Desktop.Hosting;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.Control;
-using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
 
 namespace Tessik.Desktop.Tests;
 

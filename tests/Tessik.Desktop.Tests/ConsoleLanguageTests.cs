@@ -1,4 +1,8 @@
-using Tessik.Game.Platform;
+using Tessik.Desktop.Bench;
+using Tessik.Desktop.Core;
+using Tessik.Desktop.Hosting;
+using Tessik.Desktop.Saves;
+using Tessik.Game.Services;
 
 namespace Tessik.Desktop.Tests;
 
@@ -16,7 +20,7 @@ public sealed class ConsoleLanguageTests
         Directory.CreateDirectory(dir);
         try
         {
-            GameServices.Settings = Tessik.Game.Platform.GameSettings.Defaults;
+            GameServices.Settings = Tessik.Game.Services.GameSettings.Defaults;
             GameServices.UseDataFolder(dir);
             if (content != null) File.WriteAllText(GameServices.Data.SaveFilePath, content);
             var output = new StringWriter();

@@ -1,10 +1,11 @@
 using System.Text.Json.Nodes;
+using Tessik.Desktop.Hosting;
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Damage;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
 using Tessik.Game.Util;
 
 namespace Tessik.Desktop.Tests;

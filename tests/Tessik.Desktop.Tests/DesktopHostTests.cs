@@ -1,7 +1,8 @@
 using StbImageSharp;
+using Tessik.Desktop.Core;
 using Tessik.Engine.Core;
 using Xunit.Abstractions;
-using S = Tessik.Desktop.BackendSelfTestScene;
+using S = Tessik.Desktop.Rendering.BackendSelfTestScene;
 
 namespace Tessik.Desktop.Tests;
 

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Input;
+using Tessik.Desktop.Inputs;
 
 namespace Tessik.Desktop.Tests;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using FontStashSharp;
+using Tessik.Desktop.Fonts;
 
 namespace Tessik.Desktop.Tests;
 

@@ -1,3 +1,5 @@
+using Tessik.Desktop.Hosting;
+
 namespace Tessik.Desktop.Tests;
 
 public class FrameStatsTests

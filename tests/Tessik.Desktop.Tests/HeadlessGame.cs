@@ -1,7 +1,7 @@
 using Tessik.Engine.Hosting;
 using Tessik.Engine.SceneGraph;
-using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
 using Tessik.Game.Util;
 
 namespace Tessik.Desktop.Tests;

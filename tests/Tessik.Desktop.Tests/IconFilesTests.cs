@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using Tessik.Desktop.Core;
+using Tessik.Desktop.Release;
 using Tessik.Engine.Rendering;
 
 namespace Tessik.Desktop.Tests;

@@ -3,9 +3,10 @@ using Tessik.Desktop.Replays;
 using Tessik.Engine.Ui;
 using Tessik.Game.Control;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
 using Tessik.Game.Progression;
-using Tessik.Game.Scenes;
+using Tessik.Game.Replays;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 
 namespace Tessik.Desktop.Tests;
 

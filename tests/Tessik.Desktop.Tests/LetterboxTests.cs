@@ -1,3 +1,5 @@
+using Tessik.Desktop.Rendering;
+
 namespace Tessik.Desktop.Tests;
 
 public sealed class LetterboxTests

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Tessik.Game.Platform;
+using Tessik.Game.Storage;
 using Xunit.Abstractions;
 
 namespace Tessik.Desktop.Tests;

@@ -1,3 +1,5 @@
+using Tessik.Desktop.Bench;
+
 namespace Tessik.Desktop.Tests;
 
 public class PhaseStatsTests

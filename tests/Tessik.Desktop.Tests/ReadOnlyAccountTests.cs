@@ -1,4 +1,5 @@
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 using Xunit.Abstractions;
 
 namespace Tessik.Desktop.Tests;

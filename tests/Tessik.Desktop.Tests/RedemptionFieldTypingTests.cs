@@ -3,7 +3,7 @@ using Tessik.Engine.Inputs;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 
 namespace Tessik.Desktop.Tests;
 

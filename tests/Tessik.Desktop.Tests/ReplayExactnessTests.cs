@@ -1,9 +1,11 @@
 using System.Text.Json.Nodes;
+using Tessik.Desktop.Core;
 using Tessik.Game.Control;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
 using Tessik.Game.Progression;
+using Tessik.Game.Services;
 using Tessik.Game.State;
+using Tessik.Game.Storage;
 using Tessik.Game.Weapons;
 using Xunit.Abstractions;
 

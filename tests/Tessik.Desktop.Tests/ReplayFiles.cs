@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessik.Desktop.Core;
 using Tessik.Desktop.Replays;
 using Tessik.Engine.Inputs;
 

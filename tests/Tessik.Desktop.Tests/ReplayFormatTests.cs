@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
+using Tessik.Desktop.Hosting;
 using Tessik.Desktop.Replays;
 using Tessik.Engine.Inputs;
 

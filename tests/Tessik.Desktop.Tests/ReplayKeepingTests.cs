@@ -1,3 +1,4 @@
+using Tessik.Desktop.Core;
 using Tessik.Desktop.Replays;
 using Tessik.Engine.Inputs;
 using Xunit.Abstractions;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Tessik.Desktop.Core;
 using Tessik.Desktop.Replays;
 
 namespace Tessik.Desktop.Tests;

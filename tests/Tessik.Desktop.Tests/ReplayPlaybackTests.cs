@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework.Input;
+using Tessik.Desktop.Core;
 using Tessik.Desktop.Replays;
 using Tessik.Engine.Inputs;
-using Tessik.Game.Scenes;
+using Tessik.Game.Replays;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Tessik.Desktop.Tests;

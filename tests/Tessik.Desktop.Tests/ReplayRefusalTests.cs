@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
+using Tessik.Desktop.Core;
 using Tessik.Desktop.Replays;
 using Xunit.Abstractions;
 

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
-using Tessik.Game.Platform;
+using Tessik.Desktop.Hosting;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
 

@@ -1,4 +1,6 @@
 using Microsoft.Xna.Framework.Input;
+using Tessik.Desktop.Inputs;
+using Tessik.Desktop.Rendering;
 using Tessik.Engine.Hosting;
 using Tessik.Engine.Inputs;
 

@@ -1,3 +1,6 @@
+using Tessik.Desktop.Bench;
+using Tessik.Desktop.Hosting;
+
 namespace Tessik.Desktop.Tests;
 
 public class SteadyFiguresTests

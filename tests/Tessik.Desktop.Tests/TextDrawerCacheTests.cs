@@ -1,3 +1,5 @@
+using Tessik.Desktop.Fonts;
+
 namespace Tessik.Desktop.Tests;
 
 /// <summary>The drawer's layouts are found by a text's characters, which a widget may overwrite after the frame.</summary>

@@ -1,4 +1,5 @@
 using FontStashSharp;
+using Tessik.Desktop.Fonts;
 
 namespace Tessik.Desktop.Tests;
 

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 
+using Tessik.Desktop.Core;
+using Tessik.Desktop.Hosting;
 using Tessik.Game.Scenes;
 
 namespace Tessik.Desktop.Tests;

@@ -1,4 +1,5 @@
 using Xunit.Abstractions;
+using Tessik.Desktop.Core;
 
 namespace Tessik.Desktop.Tests;
 

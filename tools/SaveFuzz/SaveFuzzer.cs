@@ -1,13 +1,15 @@
 using System.Diagnostics;
-using Tessik.Desktop;
+using Tessik.Desktop.Hosting;
+using Tessik.Desktop.Saves;
 using Tessik.Engine.Core;
 using Tessik.Engine.Hosting;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.Control;
-using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
 using Tessik.Game.State;
+using Tessik.Game.Storage;
 using Tessik.Game.Util;
 
 namespace Tessik.Tools.SaveFuzz;

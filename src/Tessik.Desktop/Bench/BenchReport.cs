@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Tessik.Desktop.Core;
 using Tessik.Engine.Core;
 
-namespace Tessik.Desktop;
+namespace Tessik.Desktop.Bench;
 
 /// <summary>The stress benchmark's JSON report: per weapon and overall.</summary>
 public static class BenchReport

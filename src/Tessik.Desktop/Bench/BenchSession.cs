@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Autoplay;
 using Tessik.Game.Control;
-using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
 
-namespace Tessik.Desktop;
+namespace Tessik.Desktop.Bench;
 
 /// <summary>
 /// The stress benchmark's clock: a warm-up that is not recorded, then each weapon's turn for the
@@ -39,7 +40,7 @@ public sealed class BenchSession
         phases = Array.ConvertAll(StressSetup.Weapons, w => new PhaseStats(w.name, expected));
         SceneManager.sceneLoaded += scene =>
         {
-            if (scene.buildIndex == GameScene.Index) director = StressSetup.Attach(scene, seed, enemies);
+            if (scene.buildIndex == GameScene.Index) director = StressScene.Attach(scene, seed, enemies);
         };
     }
 

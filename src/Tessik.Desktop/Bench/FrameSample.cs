@@ -1,4 +1,4 @@
-namespace Tessik.Desktop;
+namespace Tessik.Desktop.Bench;
 
 /// <summary>What one frame cost: its wall time, the update and draw parts, the GL work it issued.</summary>
 public struct FrameSample

@@ -1,4 +1,4 @@
-namespace Tessik.Desktop;
+namespace Tessik.Desktop.Bench;
 
 /// <summary>The frames of one stretch of the benchmark (one weapon's turn, or all of them).</summary>
 public sealed class PhaseStats

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using StbImageWriteSharp;
 
-namespace Tessik.Desktop;
+namespace Tessik.Desktop.Release;
 
 /// <summary>
 /// The icon files a release carries, built from the window icon: a PNG for Linux menus, an .ico

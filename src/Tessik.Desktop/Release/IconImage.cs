@@ -1,6 +1,6 @@
 using Tessik.Engine.Rendering;
 
-namespace Tessik.Desktop;
+namespace Tessik.Desktop.Release;
 
 /// <summary>A square RGBA picture of the icon at one size (bytes R, G, B, A; top row first).</summary>
 public sealed class IconImage

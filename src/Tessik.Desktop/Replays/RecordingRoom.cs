@@ -1,5 +1,6 @@
 using System.IO.Compression;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 
 namespace Tessik.Desktop.Replays;
 

@@ -1,3 +1,5 @@
+using Tessik.Desktop.Core;
+
 namespace Tessik.Desktop.Replays;
 
 /// <summary>What went wrong with a replay, each with its own exit code.</summary>

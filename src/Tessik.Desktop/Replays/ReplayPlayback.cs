@@ -1,6 +1,7 @@
+using Tessik.Desktop.Core;
 using Tessik.Engine.Inputs;
 using Tessik.Engine.Timing;
-using Tessik.Game.Scenes;
+using Tessik.Game.Replays;
 
 namespace Tessik.Desktop.Replays;
 

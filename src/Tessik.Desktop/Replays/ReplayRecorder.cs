@@ -1,8 +1,9 @@
 using System.Globalization;
+using Tessik.Desktop.Core;
 using Tessik.Engine.Inputs;
 using Tessik.Engine.Ui;
-using Tessik.Game.Platform;
-using Tessik.Game.Scenes;
+using Tessik.Game.Replays;
+using Tessik.Game.Services;
 
 namespace Tessik.Desktop.Replays;
 

@@ -1,7 +1,9 @@
 using System.Text.Json;
+using Tessik.Desktop.Saves;
 using Tessik.Game.Control;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 using Tessik.Game.State;
+using Tessik.Game.Storage;
 
 namespace Tessik.Desktop.Replays;
 

@@ -3,10 +3,11 @@ using Tessik.Engine.Hosting;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
-using Tessik.Game.Platform;
 using Tessik.Game.Player;
 using Tessik.Game.Progression;
+using Tessik.Game.Services;
 using Tessik.Game.State;
+using Tessik.Game.Storage;
 using Tessik.Game.Util;
 
 namespace Tessik.Game.Control;

@@ -1,6 +1,6 @@
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 using Tessik.Game.Util;
 
 namespace Tessik.Game.Control;

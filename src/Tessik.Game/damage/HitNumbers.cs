@@ -1,5 +1,5 @@
 using Tessik.Engine.SceneGraph;
-using Tessik.Game.Platform;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Damage;
 

@@ -2,7 +2,7 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
-using Tessik.Game.Art;
+using Tessik.Game.Audio;
 using Tessik.Game.Player;
 using Tessik.Game.Util;
 

@@ -4,7 +4,7 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
-using Tessik.Game.Art;
+using Tessik.Game.Audio;
 using Tessik.Game.Player;
 using Tessik.Game.Util;
 

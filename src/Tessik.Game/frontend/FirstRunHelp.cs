@@ -6,7 +6,7 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 using Tessik.Game.Util;
 using static Tessik.Engine.Ui.UiFactory;
 

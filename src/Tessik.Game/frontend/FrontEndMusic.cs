@@ -1,5 +1,5 @@
 using Tessik.Engine.Scripting;
-using Tessik.Game.Art;
+using Tessik.Game.Audio;
 
 namespace Tessik.Game.FrontEnd;
 

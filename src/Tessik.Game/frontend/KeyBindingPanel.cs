@@ -6,7 +6,8 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 using static Tessik.Engine.Ui.UiFactory;
 
 namespace Tessik.Game.FrontEnd;

@@ -6,6 +6,7 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Audio;
 using Tessik.Game.Weapons;
 using static Tessik.Engine.Ui.UiFactory;
 

@@ -1,6 +1,6 @@
 using Tessik.Engine.Core;
 using Tessik.Engine.Scripting;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 
 namespace Tessik.Game.FrontEnd;
 

@@ -1,5 +1,5 @@
 using Tessik.Engine.Scripting;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 
 namespace Tessik.Game.FrontEnd;
 

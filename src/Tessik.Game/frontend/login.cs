@@ -5,7 +5,7 @@ using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Ui;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 
 namespace Tessik.Game.FrontEnd;
 
@@ -44,8 +44,9 @@ public class login : Behaviour
     public override void Awake()
     {
         mainThread = Environment.CurrentManagedThreadId;
-        loginService ??= GameServices.Login;
-        ageKit ??= GameServices.AgeKit;
+        // the desktop's stand-ins open the front end's dialogs, so the front end makes them
+        loginService ??= GameServices.Login ??= new LocalLoginService();
+        ageKit ??= GameServices.AgeKit ??= new LocalAgeVerificationKit();
     }
 
     public override void Start()

@@ -6,9 +6,9 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
-using Tessik.Game.Art;
+using Tessik.Game.Audio;
 using Tessik.Game.Control;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
 

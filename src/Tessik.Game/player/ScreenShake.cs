@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
-using Tessik.Game.Platform;
 using Tessik.Game.Util;
 
 namespace Tessik.Game.Player;

@@ -3,7 +3,7 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
-using Tessik.Game.Art;
+using Tessik.Game.Audio;
 using Tessik.Game.Util;
 
 namespace Tessik.Game.Player;

@@ -4,7 +4,7 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
-using Tessik.Game.Art;
+using Tessik.Game.Audio;
 using Tessik.Game.Damage;
 using Tessik.Game.Player;
 using Tessik.Game.Util;

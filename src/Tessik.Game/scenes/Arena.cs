@@ -4,6 +4,7 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Art;
 using Tessik.Game.Util;
+using static Tessik.Game.Util.ArenaBounds;
 
 namespace Tessik.Game.Scenes;
 
@@ -14,10 +15,6 @@ namespace Tessik.Game.Scenes;
 /// </summary>
 public static class Arena
 {
-    public const float HallLeft = -34, HallRight = 34, HallBottom = -14, HallTop = -1;
-    public const float CorridorLeft = -1, CorridorRight = 3, CorridorTop = 28;
-    public const float Thickness = 1f;
-
     /// <summary>Left, bottom, right and top of everything the arena draws: the hall, the corridor and their walls.</summary>
     public const float PictureLeft = HallLeft - Thickness, PictureBottom = HallBottom - Thickness;
     public const float PictureRight = HallRight + Thickness, PictureTop = CorridorTop + Thickness;

@@ -6,9 +6,11 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Audio;
 using Tessik.Game.Enemies;
 using Tessik.Game.Player;
 using Tessik.Game.Util;
+using static Tessik.Game.Util.BossRoomBounds;
 
 namespace Tessik.Game.Scenes;
 
@@ -20,7 +22,6 @@ namespace Tessik.Game.Scenes;
 /// </summary>
 public static class BossRoom
 {
-    public const float Left = -14, Right = 22, Bottom = -38, Top = -17, Thickness = 1f;
     public static readonly Vector3 BossStart = new(4, -28, 0);
     public static readonly Vector3 DoorAt = new(15, -35, 0);
     public static readonly Vector3 TeleporterAt = new(14, -11, 0);

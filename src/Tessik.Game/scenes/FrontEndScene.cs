@@ -4,8 +4,9 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Autoplay;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 using Tessik.Game.Util;
 using static Tessik.Engine.Ui.UiFactory;
 

@@ -13,11 +13,11 @@ public static class GameBootstrap
     public static void Install()
     {
         GameLayers.Define();
-        Platform.GameServices.RecordSources = Weapons.DamageSources.Names;
+        Services.GameServices.RecordSources = Weapons.DamageSources.Names;
         LoadJson.Register();
         Templates.Register();
         UiSystem.Install();
-        Art.GameAudio.Install();
+        Audio.GameAudio.Install();
         RunStats.Start();
         SceneManager.Register(FrontEndScene.Index, "front end", FrontEndScene.Build);
         SceneManager.Register(GameScene.Index, "game", GameScene.Build);

@@ -10,8 +10,8 @@ namespace Tessik.Game.Scenes;
 /// damage-number switches and volumes, the menu keys' answered press, the open dialogs, menus and
 /// panels and the frame they closed on, the records' keeper, and the life the run summary counts
 /// from. Kept for the process, as the engine keeps its hooks: the build settings and data folder
-/// (set by <see cref="Platform.GameServices"/>), the host's replay hooks
-/// (<see cref="Platform.ReplayShelf"/>), event subscriptions made once by
+/// (set by <see cref="Services.GameServices"/>), the host's replay hooks
+/// (<see cref="Replays.ReplayShelf"/>), event subscriptions made once by
 /// <see cref="GameBootstrap.Install"/>, pictures and serializer metadata made on first use, tables
 /// never written, and the registrations of the controller with <c>GameSession</c> and of the
 /// singletons. A new mutable static is reset there or kept there with its reason.

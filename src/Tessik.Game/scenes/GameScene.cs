@@ -6,11 +6,13 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.Art;
+using Tessik.Game.Audio;
+using Tessik.Game.Autoplay;
 using Tessik.Game.Control;
 using Tessik.Game.Enemies;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
 using Tessik.Game.Player;
+using Tessik.Game.Services;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
 
@@ -83,7 +85,7 @@ public static class GameScene
         scene.AddRoot(rewarm);
         PoolWarmUp.Warm(PoolWarmUp.Crowd);
         RunSnapshots.StartLife();
-        Platform.KeyBindingPrefs.Load(GameServices.Preferences);
+        Storage.KeyBindingPrefs.Load(GameServices.Preferences);
     }
 
     private static SceneObject Hero(VirtualJoystick joystick)

@@ -1,13 +1,17 @@
 using System.Collections.Immutable;
 using Tessik.Engine.Core;
 using Tessik.Game.Art;
+using Tessik.Game.Audio;
+using Tessik.Game.Autoplay;
 using Tessik.Game.Control;
 using Tessik.Game.Damage;
 using Tessik.Game.Enemies;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
 using Tessik.Game.Player;
 using Tessik.Game.Progression;
+using Tessik.Game.Replays;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
 

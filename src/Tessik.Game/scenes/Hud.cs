@@ -8,6 +8,7 @@ using Tessik.Game.Control;
 using Tessik.Game.FrontEnd;
 using Tessik.Game.Player;
 using Tessik.Game.Progression;
+using Tessik.Game.Replays;
 using static Tessik.Engine.Ui.UiFactory;
 
 namespace Tessik.Game.Scenes;

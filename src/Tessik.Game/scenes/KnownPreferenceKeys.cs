@@ -1,9 +1,9 @@
 using Tessik.Engine.Inputs;
-using Tessik.Game.Art;
+using Tessik.Game.Audio;
 using Tessik.Game.Damage;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
 using Tessik.Game.Player;
+using Tessik.Game.Storage;
 using Tessik.Game.Util;
 
 namespace Tessik.Game.Scenes;

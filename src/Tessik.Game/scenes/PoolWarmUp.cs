@@ -2,7 +2,7 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
-using Tessik.Game.Art;
+using Tessik.Game.Audio;
 using Tessik.Game.Control;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;

@@ -1,7 +1,7 @@
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Control;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
 

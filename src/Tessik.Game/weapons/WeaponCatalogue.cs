@@ -1,5 +1,6 @@
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Art;
+using Tessik.Game.Audio;
 using Tessik.Game.State;
 using Tessik.Game.Util;
 

@@ -5,6 +5,7 @@ using Tessik.Engine.Physics;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Game.Art;
+using Tessik.Game.Audio;
 using Tessik.Game.Util;
 
 namespace Tessik.Game.Weapons;

@@ -7,6 +7,7 @@ public static class GameLayerOrder
 
     public static readonly string[] Order =
     [
-        "State", "Platform", "Util", "Art", "Player", "Damage", "Weapons", "Enemies", "Progression", "Control", "FrontEnd", "Scenes",
+        "State", "Storage", "Services", "Util", "Art", "Audio", "Player", "Damage", "Weapons", "Enemies", "Progression", "Control", "Replays",
+        "FrontEnd", "Autoplay", "Scenes",
     ];
 }

@@ -1,5 +1,6 @@
 using Tessik.Engine.Rendering;
 using Tessik.Game.Art;
+using Tessik.Game.Audio;
 
 namespace Tessik.Game.Tests.Art;
 

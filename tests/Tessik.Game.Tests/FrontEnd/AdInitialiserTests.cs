@@ -1,11 +1,14 @@
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 
 namespace Tessik.Game.Tests.FrontEnd;
 
 public class AdInitialiserTests
 {
     [Theory]
+    [InlineData("Tessik.Game.Services.AdInitialiser", typeof(AdInitialiser))]
+    // a settings file written while the initialisers were declared in Tessik.Game.Platform
     [InlineData("Tessik.Game.Platform.AdInitialiser", typeof(AdInitialiser))]
+    [InlineData("Tessik.Game.Platform.Services.AdInitialiser", null)]
     [InlineData("tessik.game.platform.adinitialiser", null)]
     [InlineData("AdInitialiser", null)]
     [InlineData("Tessik.Game.Platform.LocalLoginService", null)]
@@ -19,6 +22,10 @@ public class AdInitialiserTests
         Assert.Equal(expected, AdInitialiserResolver.Resolve(name));
         Assert.Equal(expected, AdInitialiserResolver.Create(name)?.GetType());
     }
+
+    [Fact]
+    public void The_shipped_default_names_the_desktop_initialiser() =>
+        Assert.Equal(typeof(AdInitialiser), AdInitialiserResolver.Resolve(GameSettings.Defaults.AdInitialiserClass));
 
     [Fact]
     public void A_name_that_resolves_to_nothing_is_ignored_by_the_scene()

@@ -1,4 +1,4 @@
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 
 namespace Tessik.Game.Tests.FrontEnd;
 

@@ -1,8 +1,9 @@
 using Tessik.Engine.Core;
 using Tessik.Engine.Inputs;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 
 namespace Tessik.Game.Tests.FrontEnd;
 
@@ -36,7 +37,7 @@ public class FrontEndSceneTests
     {
         using var w = new FrontEndWorld();
         w.host.Step();
-        Assert.Same(Tessik.Game.Art.MusicPlayer.frontEndTune, Tessik.Game.Art.MusicPlayer.current);
+        Assert.Same(Tessik.Game.Audio.MusicPlayer.frontEndTune, Tessik.Game.Audio.MusicPlayer.current);
         Assert.True(w.login.gameObject.activeSelf);
         Assert.False(w.login.original!.activeSelf);
         Assert.Equal(FrontEndState.Login, w.login.state);

@@ -1,6 +1,6 @@
 using Tessik.Engine.Inputs;
 using Tessik.Engine.Ui;
-using Tessik.Game.Platform;
+using Tessik.Game.Replays;
 
 namespace Tessik.Game.Tests;
 

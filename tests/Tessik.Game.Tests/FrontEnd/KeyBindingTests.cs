@@ -2,9 +2,10 @@ using Tessik.Engine.Inputs;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
 using Tessik.Game.Player;
 using Tessik.Game.Progression;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 
 namespace Tessik.Game.Tests;
 

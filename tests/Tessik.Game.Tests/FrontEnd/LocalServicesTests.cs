@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Tessik.Engine.Ui;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 
 namespace Tessik.Game.Tests.FrontEnd;
 
@@ -148,7 +149,7 @@ public class LocalServicesTests
     {
         using var w = World();
         w.host.Step();
-        var kit = (LocalAgeVerificationKit)GameServices.AgeKit;
+        var kit = Assert.IsType<LocalAgeVerificationKit>(GameServices.AgeKit);
         w.login.userIdentifier = "abc";
         w.login.验证();
         Assert.Equal(new AgeCheckConfig(GameSettings.Defaults.ClientId, false, false, false), kit.config);

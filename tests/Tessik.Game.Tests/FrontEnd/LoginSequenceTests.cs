@@ -1,7 +1,7 @@
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 
 namespace Tessik.Game.Tests.FrontEnd;
 

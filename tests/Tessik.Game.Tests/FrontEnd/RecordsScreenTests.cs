@@ -5,7 +5,8 @@ using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 
 namespace Tessik.Game.Tests.FrontEnd;
 

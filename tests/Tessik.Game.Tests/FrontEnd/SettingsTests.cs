@@ -4,13 +4,13 @@ using Tessik.Engine.Inputs;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
-using Tessik.Game.Art;
+using Tessik.Game.Audio;
 using Tessik.Game.Damage;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
 using Tessik.Game.Player;
 using Tessik.Game.Progression;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
 using Tessik.Game.State;
 
 namespace Tessik.Game.Tests;

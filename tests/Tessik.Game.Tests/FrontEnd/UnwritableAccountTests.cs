@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tessik.Engine.Ui;
-using Tessik.Game.Platform;
+using Tessik.Game.FrontEnd;
+using Tessik.Game.Services;
 
 namespace Tessik.Game.Tests.FrontEnd;
 

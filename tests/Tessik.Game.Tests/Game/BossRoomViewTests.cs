@@ -5,6 +5,7 @@ using Tessik.Engine.Ui;
 using Tessik.Game.Enemies;
 using Tessik.Game.Player;
 using Tessik.Game.Scenes;
+using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests;
 
@@ -38,13 +39,13 @@ public class BossRoomViewTests
         var canvas = UiSystem.canvasSize;
         var topLeft = cam.CanvasToWorld(Vector2.Zero, canvas);
         var bottomRight = cam.CanvasToWorld(canvas, canvas);
-        float t = BossRoom.Thickness;
-        Assert.InRange(topLeft.X, BossRoom.Left - t - 1e-3f, float.MaxValue);
-        Assert.InRange(bottomRight.X, float.MinValue, BossRoom.Right + t + 1e-3f);
-        Assert.InRange(topLeft.Y, float.MinValue, BossRoom.Top + t + 1e-3f);
-        Assert.InRange(bottomRight.Y, BossRoom.Bottom - t - 1e-3f, float.MaxValue);
+        float t = BossRoomBounds.Thickness;
+        Assert.InRange(topLeft.X, BossRoomBounds.Left - t - 1e-3f, float.MaxValue);
+        Assert.InRange(bottomRight.X, float.MinValue, BossRoomBounds.Right + t + 1e-3f);
+        Assert.InRange(topLeft.Y, float.MinValue, BossRoomBounds.Top + t + 1e-3f);
+        Assert.InRange(bottomRight.Y, BossRoomBounds.Bottom - t - 1e-3f, float.MaxValue);
         // so the arena and its teleporter caption are out of sight
-        Assert.True(topLeft.Y < Arena.HallBottom - Arena.Thickness);
+        Assert.True(topLeft.Y < ArenaBounds.HallBottom - ArenaBounds.Thickness);
     }
 
     [Fact]

@@ -7,8 +7,9 @@ using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Damage;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
 

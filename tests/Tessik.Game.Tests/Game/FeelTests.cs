@@ -9,9 +9,9 @@ using Tessik.Game.Art;
 using Tessik.Game.Damage;
 using Tessik.Game.Enemies;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
 using Tessik.Game.Player;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
 using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests;

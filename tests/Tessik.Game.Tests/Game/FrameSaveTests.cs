@@ -1,7 +1,7 @@
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
-using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
 
 namespace Tessik.Game.Tests;
 

@@ -1,8 +1,8 @@
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Control;
-using Tessik.Game.Platform;
 using Tessik.Game.Progression;
+using Tessik.Game.Services;
 
 namespace Tessik.Game.Tests;
 

@@ -3,7 +3,7 @@ using Tessik.Engine.Audio;
 using Tessik.Engine.Core;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
-using Tessik.Game.Art;
+using Tessik.Game.Audio;
 using Tessik.Game.Enemies;
 using Tessik.Game.Player;
 using Tessik.Game.Util;

@@ -1,7 +1,8 @@
 using Tessik.Engine.Core;
-using Tessik.Engine.Scripting;
 using Tessik.Engine.SceneGraph;
-using Tessik.Game.Platform;
+using Tessik.Engine.Scripting;
+using Tessik.Game.Autoplay;
+using Tessik.Game.Services;
 using Tessik.Game.Scenes;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;

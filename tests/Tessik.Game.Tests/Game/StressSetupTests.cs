@@ -1,7 +1,7 @@
 using Tessik.Engine.Core;
 using Tessik.Engine.Timing;
+using Tessik.Game.Autoplay;
 using Tessik.Game.Control;
-using Tessik.Game.Scenes;
 using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests;

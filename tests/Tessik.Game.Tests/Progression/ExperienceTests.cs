@@ -4,7 +4,7 @@ using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Damage;
 using Tessik.Game.Progression;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
 using Tessik.Game.Scenes;
 using Tessik.Game.State;
 using Tessik.Game.Util;

@@ -1,7 +1,8 @@
 using System.Text;
 using Tessik.Engine.Core;
 using Tessik.Engine.Ui;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests.Save;

@@ -1,5 +1,6 @@
 using System.Text;
-using Tessik.Game.Platform;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 
 namespace Tessik.Game.Tests.Save;
 

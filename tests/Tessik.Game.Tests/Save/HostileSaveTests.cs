@@ -1,9 +1,10 @@
 using System.Text;
 using Tessik.Engine.Ui;
 using Tessik.Game.Control;
-using Tessik.Game.Platform;
 using Tessik.Game.Progression;
+using Tessik.Game.Services;
 using Tessik.Game.State;
+using Tessik.Game.Storage;
 using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests.Save;

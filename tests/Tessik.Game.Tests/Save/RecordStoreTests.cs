@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Tessik.Engine.Core;
 using Tessik.Engine.Ui;
-using Tessik.Game.Platform;
+using Tessik.Game.Storage;
 using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests.Save;

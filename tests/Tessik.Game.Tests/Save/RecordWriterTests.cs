@@ -1,10 +1,10 @@
 using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
-using Tessik.Game.Platform;
+using Tessik.Game.Autoplay;
 using Tessik.Game.Progression;
-using Tessik.Game.Scenes;
 using Tessik.Game.State;
+using Tessik.Game.Storage;
 
 namespace Tessik.Game.Tests.Save;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Tessik.Game.Platform;
+using Tessik.Game.Storage;
 using Tessik.Game.Weapons;
 
 namespace Tessik.Game.Tests.Save;

@@ -1,5 +1,5 @@
 using System.Text;
-using Tessik.Game.Platform;
+using Tessik.Game.Storage;
 
 namespace Tessik.Game.Tests.Save;
 

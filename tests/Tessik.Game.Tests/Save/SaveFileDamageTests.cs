@@ -1,8 +1,8 @@
 using System.Security.Cryptography;
 using System.Text.RegularExpressions;
-using Tessik.Game.Platform;
 using Tessik.Game.Progression;
 using Tessik.Game.State;
+using Tessik.Game.Storage;
 
 namespace Tessik.Game.Tests.Save;
 

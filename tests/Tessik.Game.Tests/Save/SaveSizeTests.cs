@@ -1,5 +1,5 @@
-using Tessik.Game.Platform;
 using Tessik.Game.State;
+using Tessik.Game.Storage;
 
 namespace Tessik.Game.Tests.Save;
 

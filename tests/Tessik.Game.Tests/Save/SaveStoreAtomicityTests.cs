@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Tessik.Game.Platform;
 using Tessik.Game.State;
+using Tessik.Game.Storage;
 
 namespace Tessik.Game.Tests.Save;
 

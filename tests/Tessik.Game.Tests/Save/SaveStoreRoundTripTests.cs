@@ -1,6 +1,6 @@
-using Tessik.Game.Platform;
 using Tessik.Game.Progression;
 using Tessik.Game.State;
+using Tessik.Game.Storage;
 
 namespace Tessik.Game.Tests.Save;
 

@@ -3,8 +3,9 @@ using Tessik.Engine.Hosting;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Ui;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
+using Tessik.Game.Storage;
 using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests;

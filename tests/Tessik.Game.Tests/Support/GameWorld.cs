@@ -10,11 +10,12 @@ using Tessik.Game.Control;
 using Tessik.Game.Damage;
 using Tessik.Game.Enemies;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
 using Tessik.Game.Player;
 using Tessik.Game.Progression;
 using Tessik.Game.Scenes;
+using Tessik.Game.Services;
 using Tessik.Game.State;
+using Tessik.Game.Storage;
 using Tessik.Game.Util;
 
 namespace Tessik.Game.Tests;

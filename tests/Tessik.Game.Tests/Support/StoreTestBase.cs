@@ -1,4 +1,4 @@
-using Tessik.Game.Platform;
+using Tessik.Game.Storage;
 
 namespace Tessik.Game.Tests;
 

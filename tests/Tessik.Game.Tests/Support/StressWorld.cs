@@ -1,4 +1,5 @@
 using Tessik.Engine.SceneGraph;
+using Tessik.Game.Autoplay;
 using Tessik.Game.Scenes;
 
 namespace Tessik.Game.Tests;
@@ -11,7 +12,7 @@ public static class StressWorld
         StressDirector? d = null;
         // as a fresh benchmark folder: nobody has seen the controls help there
         var world = new GameWorld(w => StressSetup.WriteRecord(), frameTime: 1f / 60f, start: false, firstStart: true);
-        Action<Scene> attach = s => d = StressSetup.Attach(s, 1);
+        Action<Scene> attach = s => d = StressScene.Attach(s, 1);
         SceneManager.sceneLoaded += attach;
         try { world.Start(); }
         finally { SceneManager.sceneLoaded -= attach; }

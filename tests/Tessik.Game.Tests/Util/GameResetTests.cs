@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tessik.Engine.Ui;
-using Tessik.Game.Art;
+using Tessik.Game.Audio;
 using Tessik.Game.Damage;
 using Tessik.Game.Enemies;
 using Tessik.Game.Scenes;

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Tessik.Engine.Core;
 using Tessik.Engine.Inputs;
-using Tessik.Engine.Ui;
 using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
+using Tessik.Engine.Ui;
 using Tessik.Game.Enemies;
 using Tessik.Game.FrontEnd;
-using Tessik.Game.Platform;
 using Tessik.Game.Player;
+using Tessik.Game.Services;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tessik.Engine.Audio;
-using Tessik.Game.Art;
+using Tessik.Game.Audio;
+using Tessik.Game.Autoplay;
 using Tessik.Game.Progression;
-using Tessik.Game.Scenes;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
 

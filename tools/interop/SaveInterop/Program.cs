@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Tessik.Game.Platform;
 using Tessik.Game.Progression;
+using Tessik.Game.Services;
 using Tessik.Game.State;
+using Tessik.Game.Storage;
 
 namespace Tessik.Tools.SaveInterop;
 

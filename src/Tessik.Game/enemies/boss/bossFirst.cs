@@ -6,7 +6,7 @@ using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Scripting;
 using Tessik.Engine.Timing;
-using Tessik.Game.Art;
+using Tessik.Game.Audio;
 using Tessik.Game.Player;
 using Tessik.Game.Util;
 

@@ -1,0 +1,56 @@
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Tessik.Desktop.Fonts;
+
+/// <summary>
+/// The glyph quads of one laid-out line, recorded once from the font library and replayed as plain
+/// sprite draws: a steady text then costs one batch entry per glyph and no glyph or kerning lookups.
+/// Glyphs never move inside the font's atlas pages once placed, so a recording stays valid.
+/// </summary>
+public sealed class GlyphRun : IFontStashRenderer
+{
+    private struct Quad
+    {
+        public Texture2D texture;
+        public Vector2 offset;
+        public Rectangle source;
+        public Vector2 scale;
+    }
+
+    private Quad[] quads;
+    private int count;
+
+    public GraphicsDevice GraphicsDevice { get; }
+
+    public GlyphRun(GraphicsDevice device, int glyphs = 16)
+    {
+        GraphicsDevice = device;
+        quads = new Quad[glyphs];
+    }
+
+    public void Clear() => count = 0;
+
+    // called by the font library while recording, with positions relative to the line's origin
+    public void Draw(Texture2D texture, Vector2 pos, Rectangle? src, Color color, float rotation, Vector2 scale, float depth)
+    {
+        if (count == quads.Length) Array.Resize(ref quads, count * 2);
+        quads[count++] = new Quad
+        {
+            texture = texture,
+            offset = pos,
+            source = src ?? new Rectangle(0, 0, texture.Width, texture.Height),
+            scale = scale,
+        };
+    }
+
+    public void Replay(SpriteBatch batch, Vector2 origin, Color color)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ref var q = ref quads[i];
+            batch.Draw(q.texture, origin + q.offset, q.source, color, 0, Vector2.Zero, q.scale, SpriteEffects.None, 0);
+        }
+    }
+}

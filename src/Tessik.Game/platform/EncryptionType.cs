@@ -1,7 +1,0 @@
-namespace Tessik.Game.Platform;
-
-public enum EncryptionType
-{
-    None = 0,
-    Aes = 1,
-}

@@ -1,7 +1,0 @@
-namespace Tessik.Game.Platform;
-
-/// <summary>The platform side of the advertising SDK, created with no arguments.</summary>
-public interface IAdInitialiser
-{
-    void init_ad();
-}

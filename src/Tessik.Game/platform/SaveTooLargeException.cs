@@ -1,5 +1,0 @@
-namespace Tessik.Game.Platform;
-
-/// <summary>A save would be larger than the game reads back, so it is not written.</summary>
-public sealed class SaveTooLargeException(int bytes, int limit)
-    : IOException($"the save would hold {bytes} bytes, more than the {limit} a save may");

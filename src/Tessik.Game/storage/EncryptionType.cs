@@ -1,0 +1,7 @@
+namespace Tessik.Game.Storage;
+
+public enum EncryptionType
+{
+    None = 0,
+    Aes = 1,
+}
