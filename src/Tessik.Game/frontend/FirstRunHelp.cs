@@ -52,8 +52,8 @@ public class FirstRunHelp : Behaviour
     private Selectable? backFocus;
 
     // the open help, checked against its scene; the key that puts it away does nothing else
-    private static FirstRunHelp? openOne;
-    private static int closedAt = -1;
+    private static ref FirstRunHelp? openOne => ref FrontEndRun.current.openHelp;
+    private static ref int closedAt => ref FrontEndRun.current.helpClosedAt;
 
     /// <summary>Forgets the panel of a scene that is gone and the frame it closed on, which a new clock would meet again.</summary>
     internal static void Forget()

@@ -28,8 +28,8 @@ public class KeyBindingPanel : Behaviour
     public static readonly string[] ActionNames = { "向上走", "向下走", "向左走", "向右走", "上一把武器", "下一把武器", "设置 / 暂停", "全屏" };
 
     // the open screen, checked against its scene: a torn-down scene leaves no screen open
-    private static KeyBindingPanel? openOne;
-    private static int closedAt = -1;
+    private static ref KeyBindingPanel? openOne => ref FrontEndRun.current.openKeyPanel;
+    private static ref int closedAt => ref FrontEndRun.current.keyPanelClosedAt;
 
     /// <summary>Forgets the panel of a scene that is gone and the frame it closed on, which a new clock would meet again.</summary>
     internal static void Forget()

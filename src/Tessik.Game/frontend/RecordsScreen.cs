@@ -27,8 +27,8 @@ public class RecordsScreen : Behaviour
     /// <summary>The table's rows, top to bottom.</summary>
     public static readonly string[] Captions = ["最高层数", "最长存活", "单次存活最多击杀", "累计击杀", "累计游戏时间", "击败首领", "最多转生"];
 
-    private static RecordsScreen? openOne;
-    private static int closedAt = -1;
+    private static ref RecordsScreen? openOne => ref FrontEndRun.current.openRecords;
+    private static ref int closedAt => ref FrontEndRun.current.recordsClosedAt;
 
     /// <summary>Forgets the panel of a scene that is gone and the frame it closed on, which a new clock would meet again.</summary>
     internal static void Forget()

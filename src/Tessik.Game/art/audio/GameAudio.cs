@@ -18,11 +18,12 @@ public static class GameAudio
     public const int DefaultMusic = 70;
 
     private static bool installed;
-    private static int effects = DefaultEffects, music = DefaultMusic;
-    private static bool dirty;
+    private static ref int effects => ref ArtRun.current.effects;
+    private static ref int music => ref ArtRun.current.music;
+    private static ref bool dirty => ref ArtRun.current.dirty;
 
     /// <summary>The source event sounds go through; the game scene's camera registers its own.</summary>
-    public static AudioSource? source { get; set; }
+    public static AudioSource? source { get => ArtRun.current.source; set => ArtRun.current.source = value; }
 
     /// <summary>Effects volume, 0..100.</summary>
     public static int effectsPercent => effects;

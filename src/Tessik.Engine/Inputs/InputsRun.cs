@@ -1,0 +1,23 @@
+using System.Numerics;
+using Tessik.Engine.Core;
+
+namespace Tessik.Engine.Inputs;
+
+/// <summary>What input holds for a run: the keys held and pressed as last sampled, the pointer, text, stick and wheel, and the bound keys. Made on first use in a run; a new run starts without it.</summary>
+internal sealed class InputsRun : IRunPart
+{
+    internal static InputsRun current => (InputsRun)(EngineRun.current.inputs ??= new InputsRun());
+
+    internal readonly HashSet<Key> heldNow = new();
+    internal readonly HashSet<Key> heldBefore = new();
+    internal readonly HashSet<Key> pressedNow = new();
+    internal bool pointerWasHeld;
+    internal Vector2 pointerPosition;
+    internal bool pointerHeld;
+    internal bool pointerDown;
+    internal bool pointerUp;
+    internal string typedText = "";
+    internal Vector2 gamepadStick;
+    internal float scrollDelta;
+    internal readonly Key[] keys = KeyBindings.Defaults();
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+using Tessik.Engine.Core;
+using Tessik.Game.Platform;
+
+namespace Tessik.Game.Enemies;
+
+/// <summary>What the enemies hold for a run: the field of enemies, the crowd offsets' count, and the death bursts and level-up waves waiting for the end of the frame. Made on first use in a run; a new run starts without it.</summary>
+internal sealed class EnemiesRun : IRunPart
+{
+    internal static EnemiesRun current => (EnemiesRun)(GameRun.current.enemies ??= new EnemiesRun());
+
+    internal readonly List<EnemyLook> enemies = new();
+    internal uint spawnCount;
+    internal readonly Vector2[] burstPositions = new Vector2[DeathBursts.QueueSize];
+    internal readonly bool[] burstElites = new bool[DeathBursts.QueueSize];
+    internal int burstsQueued;
+    internal int levelUpsQueued;
+}

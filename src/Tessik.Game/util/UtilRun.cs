@@ -1,0 +1,34 @@
+using Tessik.Engine.Core;
+using Tessik.Game.Platform;
+
+namespace Tessik.Game.Util;
+
+/// <summary>What the utilities hold for a run: the tallies and boss figures, where the current life began, the bot switch and the pool. Made on first use in a run; a new run starts without it.</summary>
+internal sealed class UtilRun : IRunPart
+{
+    internal static UtilRun current => (UtilRun)(GameRun.current.util ??= new UtilRun());
+
+    internal int kills;
+    internal int spawned;
+    internal int deaths;
+    internal int maxLevel;
+    internal int maxFloor;
+    internal int peakProjectiles;
+    internal int saveFailures;
+    internal readonly List<string> skillsTaken = new();
+    internal readonly Dictionary<string, int> killsByWeapon = new(RunStats.SourceRoom);
+    internal readonly Dictionary<string, double> damageByWeapon = new(RunStats.SourceRoom);
+
+    internal int bossesEntered;
+    internal int bossKills;
+    internal float bossHp = float.NaN;
+    internal float bossMaxHp = float.NaN;
+
+    internal double lifeStartedAt;
+    internal int lifeKillsAtStart;
+    internal readonly Dictionary<string, double> lifeDamageAtStart = new(StringComparer.Ordinal);
+    internal readonly Dictionary<string, int> lifeKillsByWeaponAtStart = new(RunStats.SourceRoom, StringComparer.Ordinal);
+
+    internal bool autoplay;
+    internal readonly ObjectPool pool = new();
+}
