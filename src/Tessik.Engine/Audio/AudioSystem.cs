@@ -104,5 +104,4 @@ public static class AudioSystem
     }
 
     private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
-
 }

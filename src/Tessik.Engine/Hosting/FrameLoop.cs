@@ -97,5 +97,4 @@ public sealed class FrameLoop
     }
 
     internal void ResetAccumulator() => accumulator = 0;
-
 }

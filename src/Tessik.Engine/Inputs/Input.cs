@@ -49,5 +49,4 @@ public static class Input
         gamepadStick = s.gamepadStick;
         scrollDelta = s.scrollDelta;
     }
-
 }

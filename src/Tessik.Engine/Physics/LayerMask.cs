@@ -1,6 +1,5 @@
 using Tessik.Engine.Core;
 
-
 namespace Tessik.Engine.Physics;
 
 /// <summary>Named layers (0–31) and the matrix of which layers touch which.</summary>

@@ -36,5 +36,4 @@ public static class Physics2D
     {
         if (SceneManager.activeScene is { } s) PhysicsWorld.Of(s).EndRayBatch();
     }
-
 }

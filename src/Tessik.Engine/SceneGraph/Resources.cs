@@ -1,6 +1,5 @@
 using Tessik.Engine.Core;
 
-
 namespace Tessik.Engine.SceneGraph;
 
 /// <summary>Templates, sprites and sounds reachable by path, such as "petList/pet" or "Enemy/7".</summary>

@@ -1,6 +1,5 @@
 using Tessik.Engine.Core;
 
-
 namespace Tessik.Engine.Timing;
 
 /// <summary>
@@ -31,5 +30,4 @@ public static class Time
     public static double unscaledTimeAsDouble { get => EngineRun.current.unscaledTimeAsDouble; internal set => EngineRun.current.unscaledTimeAsDouble = value; }
     public static int frameCount { get => EngineRun.current.frameCount; internal set => EngineRun.current.frameCount = value; }
     public static bool inFixedTimeStep { get => EngineRun.current.inFixedTimeStep; internal set => EngineRun.current.inFixedTimeStep = value; }
-
 }

@@ -46,9 +46,6 @@ public class EnemyLook : Behaviour
     // a counter hashed into offsets: the game's own random sequence, which replays depend on, stays untouched
     private static ref uint spawnCount => ref EnemiesRun.current.spawnCount;
 
-    /// <summary>The crowd offsets start their sequence again, so a run played twice looks the same.</summary>
-    public static void ResetSpawnCount() => spawnCount = 0;
-
     public bool flashing => flashLeft > 0;
     public Vector2 offset { get; private set; }
 

@@ -19,9 +19,6 @@ public class KeyMenu : Behaviour
     // one key press is answered once: a menu it closes must not hand it on to the one beneath
     private static ref int answeredFrame => ref GameRun.current.keyAnsweredFrame;
 
-    /// <summary>No key press is taken as answered any more.</summary>
-    public static void ResetAnswered() => answeredFrame = -1;
-
     /// <summary>This frame's key press is taken: a menu it opened must not answer it as well.</summary>
     public static void MarkAnswered() => answeredFrame = Time.frameCount;
     private static readonly Color Highlight = new(1f, 0.93f, 0.55f, 1);

@@ -31,15 +31,6 @@ public static class GameAudio
     /// <summary>Music volume, 0..100.</summary>
     public static int musicPercent => music;
 
-    /// <summary>Both volumes back at their defaults and no scene source, until the preferences are read again.</summary>
-    public static void ResetVolumes()
-    {
-        effects = DefaultEffects;
-        music = DefaultMusic;
-        dirty = false;
-        source = null;
-    }
-
     /// <summary>Hooks the events that are heard wherever they come from; once per process.</summary>
     public static void Install()
     {
