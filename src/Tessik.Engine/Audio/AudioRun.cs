@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tessik.Engine.Core;
 
 namespace Tessik.Engine.Audio;
@@ -5,7 +6,15 @@ namespace Tessik.Engine.Audio;
 /// <summary>What sound holds for a run: mute, the volumes, the music playing and the counters. Made on first use in a run; a new run starts without it.</summary>
 internal sealed class AudioRun : IRunPart
 {
-    internal static AudioRun current => (AudioRun)(EngineRun.current.audio ??= new AudioRun());
+    // only Make writes this slot, so what it holds is always this type and needs no checked cast
+    internal static AudioRun current => Unsafe.As<AudioRun?>(EngineRun.current.audio) ?? Make();
+
+    private static AudioRun Make()
+    {
+        var made = new AudioRun();
+        EngineRun.current.audio = made;
+        return made;
+    }
 
     internal bool muted;
     internal float masterVolume = 1f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tessik.Engine.Core;
 
 namespace Tessik.Engine.Inputs;
@@ -6,7 +7,15 @@ namespace Tessik.Engine.Inputs;
 /// <summary>What input holds for a run: the keys held and pressed as last sampled, the pointer, text, stick and wheel, and the bound keys. Made on first use in a run; a new run starts without it.</summary>
 internal sealed class InputsRun : IRunPart
 {
-    internal static InputsRun current => (InputsRun)(EngineRun.current.inputs ??= new InputsRun());
+    // only Make writes this slot, so what it holds is always this type and needs no checked cast
+    internal static InputsRun current => Unsafe.As<InputsRun?>(EngineRun.current.inputs) ?? Make();
+
+    private static InputsRun Make()
+    {
+        var made = new InputsRun();
+        EngineRun.current.inputs = made;
+        return made;
+    }
 
     internal readonly HashSet<Key> heldNow = new();
     internal readonly HashSet<Key> heldBefore = new();

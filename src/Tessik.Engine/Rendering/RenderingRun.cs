@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tessik.Engine.Core;
 
 namespace Tessik.Engine.Rendering;
@@ -5,7 +6,15 @@ namespace Tessik.Engine.Rendering;
 /// <summary>What drawing holds for a run: the main camera. Made on first use in a run; a new run starts without it.</summary>
 internal sealed class RenderingRun : IRunPart
 {
-    internal static RenderingRun current => (RenderingRun)(EngineRun.current.rendering ??= new RenderingRun());
+    // only Make writes this slot, so what it holds is always this type and needs no checked cast
+    internal static RenderingRun current => Unsafe.As<RenderingRun?>(EngineRun.current.rendering) ?? Make();
+
+    private static RenderingRun Make()
+    {
+        var made = new RenderingRun();
+        EngineRun.current.rendering = made;
+        return made;
+    }
 
     internal Camera? main;
 }

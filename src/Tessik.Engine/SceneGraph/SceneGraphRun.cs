@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tessik.Engine.Core;
 
 namespace Tessik.Engine.SceneGraph;
@@ -5,7 +6,15 @@ namespace Tessik.Engine.SceneGraph;
 /// <summary>What the scene graph holds for a run: the scenes by build index, the one requested and the active one. Made on first use in a run; a new run starts without it.</summary>
 internal sealed class SceneGraphRun : IRunPart
 {
-    internal static SceneGraphRun current => (SceneGraphRun)(EngineRun.current.scenes ??= new SceneGraphRun());
+    // only Make writes this slot, so what it holds is always this type and needs no checked cast
+    internal static SceneGraphRun current => Unsafe.As<SceneGraphRun?>(EngineRun.current.scenes) ?? Make();
+
+    private static SceneGraphRun Make()
+    {
+        var made = new SceneGraphRun();
+        EngineRun.current.scenes = made;
+        return made;
+    }
 
     internal readonly Dictionary<int, (string name, Action<Scene> build)> scenes = new();
     internal int? pending;

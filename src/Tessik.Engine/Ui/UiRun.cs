@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 
@@ -6,7 +7,15 @@ namespace Tessik.Engine.Ui;
 /// <summary>What the UI holds for a run: the toasts, the hit list and canvases, what the pointer captured, the focus and the live joysticks. Made on first use in a run; a new run starts without it.</summary>
 internal sealed class UiRun : IRunPart
 {
-    internal static UiRun current => (UiRun)(EngineRun.current.ui ??= new UiRun());
+    // only Make writes this slot, so what it holds is always this type and needs no checked cast
+    internal static UiRun current => Unsafe.As<UiRun?>(EngineRun.current.ui) ?? Make();
+
+    private static UiRun Make()
+    {
+        var made = new UiRun();
+        EngineRun.current.ui = made;
+        return made;
+    }
 
     internal readonly List<ToastMessage.Entry> toasts = new();
     internal readonly List<UiSystem.HitEntry> hits = new();

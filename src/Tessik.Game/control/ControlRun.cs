@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tessik.Engine.Core;
 using Tessik.Game.Platform;
 
@@ -6,7 +7,15 @@ namespace Tessik.Game.Control;
 /// <summary>What the controller layer holds for a run: the records' keeper of the game scene. Made on first use in a run; a new run starts without it.</summary>
 internal sealed class ControlRun : IRunPart
 {
-    internal static ControlRun current => (ControlRun)(GameRun.current.control ??= new ControlRun());
+    // only Make writes this slot, so what it holds is always this type and needs no checked cast
+    internal static ControlRun current => Unsafe.As<ControlRun?>(GameRun.current.control) ?? Make();
+
+    private static ControlRun Make()
+    {
+        var made = new ControlRun();
+        GameRun.current.control = made;
+        return made;
+    }
 
     internal RecordKeeper? recordKeeper;
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tessik.Engine.Core;
 using Tessik.Game.Platform;
 
@@ -6,7 +7,15 @@ namespace Tessik.Game.Damage;
 /// <summary>What the damage layer holds for a run: the damage numbers' switch as read from the preferences and who hears of hits. Made on first use in a run; a new run starts without it.</summary>
 internal sealed class DamageRun : IRunPart
 {
-    internal static DamageRun current => (DamageRun)(GameRun.current.damage ??= new DamageRun());
+    // only Make writes this slot, so what it holds is always this type and needs no checked cast
+    internal static DamageRun current => Unsafe.As<DamageRun?>(GameRun.current.damage) ?? Make();
+
+    private static DamageRun Make()
+    {
+        var made = new DamageRun();
+        GameRun.current.damage = made;
+        return made;
+    }
 
     internal readonly PreferenceSwitch hitNumbersPreference = new(HitNumbers.PrefKey);
     internal IHitWatcher? watcher;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tessik.Engine.Core;
 using Tessik.Game.Platform;
 
@@ -7,7 +8,15 @@ namespace Tessik.Game.Enemies;
 /// <summary>What the enemies hold for a run: the field of enemies, the crowd offsets' count, and the death bursts and level-up waves waiting for the end of the frame. Made on first use in a run; a new run starts without it.</summary>
 internal sealed class EnemiesRun : IRunPart
 {
-    internal static EnemiesRun current => (EnemiesRun)(GameRun.current.enemies ??= new EnemiesRun());
+    // only Make writes this slot, so what it holds is always this type and needs no checked cast
+    internal static EnemiesRun current => Unsafe.As<EnemiesRun?>(GameRun.current.enemies) ?? Make();
+
+    private static EnemiesRun Make()
+    {
+        var made = new EnemiesRun();
+        GameRun.current.enemies = made;
+        return made;
+    }
 
     internal readonly List<EnemyLook> enemies = new();
     internal uint spawnCount;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tessik.Engine.Core;
 using Tessik.Game.Platform;
 
@@ -6,7 +7,15 @@ namespace Tessik.Game.FrontEnd;
 /// <summary>What the front end holds for a run: the help, key and records screens open now and the frame each closed on. Made on first use in a run; a new run starts without it.</summary>
 internal sealed class FrontEndRun : IRunPart
 {
-    internal static FrontEndRun current => (FrontEndRun)(GameRun.current.frontEnd ??= new FrontEndRun());
+    // only Make writes this slot, so what it holds is always this type and needs no checked cast
+    internal static FrontEndRun current => Unsafe.As<FrontEndRun?>(GameRun.current.frontEnd) ?? Make();
+
+    private static FrontEndRun Make()
+    {
+        var made = new FrontEndRun();
+        GameRun.current.frontEnd = made;
+        return made;
+    }
 
     internal FirstRunHelp? openHelp;
     internal int helpClosedAt = -1;

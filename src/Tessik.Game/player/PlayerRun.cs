@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tessik.Engine.Core;
 using Tessik.Game.Platform;
 
@@ -6,7 +7,15 @@ namespace Tessik.Game.Player;
 /// <summary>What the player layer holds for a run: the camera's shake and its switch as read from the preferences. Made on first use in a run; a new run starts without it.</summary>
 internal sealed class PlayerRun : IRunPart
 {
-    internal static PlayerRun current => (PlayerRun)(GameRun.current.player ??= new PlayerRun());
+    // only Make writes this slot, so what it holds is always this type and needs no checked cast
+    internal static PlayerRun current => Unsafe.As<PlayerRun?>(GameRun.current.player) ?? Make();
+
+    private static PlayerRun Make()
+    {
+        var made = new PlayerRun();
+        GameRun.current.player = made;
+        return made;
+    }
 
     internal ScreenShake? shake;
     internal readonly PreferenceSwitch shakePreference = new(ScreenShake.PrefKey);

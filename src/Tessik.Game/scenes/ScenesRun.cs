@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tessik.Engine.Core;
 using Tessik.Game.Platform;
 
@@ -6,7 +7,15 @@ namespace Tessik.Game.Scenes;
 /// <summary>What the scene builders hold for a run: the captions on the field. Made on first use in a run; a new run starts without it.</summary>
 internal sealed class ScenesRun : IRunPart
 {
-    internal static ScenesRun current => (ScenesRun)(GameRun.current.scenes ??= new ScenesRun());
+    // only Make writes this slot, so what it holds is always this type and needs no checked cast
+    internal static ScenesRun current => Unsafe.As<ScenesRun?>(GameRun.current.scenes) ?? Make();
+
+    private static ScenesRun Make()
+    {
+        var made = new ScenesRun();
+        GameRun.current.scenes = made;
+        return made;
+    }
 
     internal readonly List<WorldCaption> captions = new();
 }

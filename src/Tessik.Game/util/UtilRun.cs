@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tessik.Engine.Core;
 using Tessik.Game.Platform;
 
@@ -6,7 +7,15 @@ namespace Tessik.Game.Util;
 /// <summary>What the utilities hold for a run: the tallies and boss figures, where the current life began, the bot switch and the pool. Made on first use in a run; a new run starts without it.</summary>
 internal sealed class UtilRun : IRunPart
 {
-    internal static UtilRun current => (UtilRun)(GameRun.current.util ??= new UtilRun());
+    // only Make writes this slot, so what it holds is always this type and needs no checked cast
+    internal static UtilRun current => Unsafe.As<UtilRun?>(GameRun.current.util) ?? Make();
+
+    private static UtilRun Make()
+    {
+        var made = new UtilRun();
+        GameRun.current.util = made;
+        return made;
+    }
 
     internal int kills;
     internal int spawned;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tessik.Engine.Core;
 using Tessik.Game.Platform;
 
@@ -6,7 +7,15 @@ namespace Tessik.Game.Weapons;
 /// <summary>What the weapons hold for a run: the bursts shown now. Made on first use in a run; a new run starts without it.</summary>
 internal sealed class WeaponsRun : IRunPart
 {
-    internal static WeaponsRun current => (WeaponsRun)(GameRun.current.weapons ??= new WeaponsRun());
+    // only Make writes this slot, so what it holds is always this type and needs no checked cast
+    internal static WeaponsRun current => Unsafe.As<WeaponsRun?>(GameRun.current.weapons) ?? Make();
+
+    private static WeaponsRun Make()
+    {
+        var made = new WeaponsRun();
+        GameRun.current.weapons = made;
+        return made;
+    }
 
     internal readonly List<hjExplosio> explosionsShown = new(512);
 }
