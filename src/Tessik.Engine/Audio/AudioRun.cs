@@ -3,7 +3,7 @@ using Tessik.Engine.Core;
 
 namespace Tessik.Engine.Audio;
 
-/// <summary>What sound holds for a run: mute, the volumes, the music playing and the counters. Made on first use in a run; a new run starts without it.</summary>
+/// <summary>What sound holds for a run: mute, the volumes, the music playing and the counters. Each run has its own, made as it starts.</summary>
 internal sealed class AudioRun : IRunPart
 {
     // only Make writes this slot, so what it holds is always this type and needs no checked cast

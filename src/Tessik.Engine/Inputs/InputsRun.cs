@@ -4,7 +4,7 @@ using Tessik.Engine.Core;
 
 namespace Tessik.Engine.Inputs;
 
-/// <summary>What input holds for a run: the keys held and pressed as last sampled, the pointer, text, stick and wheel, and the bound keys. Made on first use in a run; a new run starts without it.</summary>
+/// <summary>What input holds for a run: the keys held and pressed as last sampled, the pointer, text, stick and wheel, and the bound keys. Each run has its own, made as it starts.</summary>
 internal sealed class InputsRun : IRunPart
 {
     // only Make writes this slot, so what it holds is always this type and needs no checked cast

@@ -3,7 +3,7 @@ using Tessik.Engine.Core;
 
 namespace Tessik.Engine.Rendering;
 
-/// <summary>What drawing holds for a run: the main camera. Made on first use in a run; a new run starts without it.</summary>
+/// <summary>What drawing holds for a run: the main camera. Each run has its own, made as it starts.</summary>
 internal sealed class RenderingRun : IRunPart
 {
     // only Make writes this slot, so what it holds is always this type and needs no checked cast

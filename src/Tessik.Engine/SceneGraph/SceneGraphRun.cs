@@ -3,7 +3,7 @@ using Tessik.Engine.Core;
 
 namespace Tessik.Engine.SceneGraph;
 
-/// <summary>What the scene graph holds for a run: the scenes by build index, the one requested and the active one. Made on first use in a run; a new run starts without it.</summary>
+/// <summary>What the scene graph holds for a run: the scenes by build index, the one requested and the active one. Each run has its own, made as it starts.</summary>
 internal sealed class SceneGraphRun : IRunPart
 {
     // only Make writes this slot, so what it holds is always this type and needs no checked cast

@@ -3,7 +3,7 @@ using Tessik.Engine.Core;
 
 namespace Tessik.Engine.Timing;
 
-/// <summary>What the scheduler holds for a run: the routines and the delayed calls. Made on first use in a run; a new run starts without it.</summary>
+/// <summary>What the scheduler holds for a run: the routines and the delayed calls. Each run has its own, made as it starts.</summary>
 internal sealed class TimingRun : IRunPart
 {
     // only Make writes this slot, so what it holds is always this type and needs no checked cast

@@ -4,7 +4,7 @@ using Tessik.Engine.SceneGraph;
 
 namespace Tessik.Engine.Ui;
 
-/// <summary>What the UI holds for a run: the toasts, the hit list and canvases, what the pointer captured, the focus and the live joysticks. Made on first use in a run; a new run starts without it.</summary>
+/// <summary>What the UI holds for a run: the toasts, the hit list and canvases, what the pointer captured, the focus and the live joysticks. Each run has its own, made as it starts.</summary>
 internal sealed class UiRun : IRunPart
 {
     // only Make writes this slot, so what it holds is always this type and needs no checked cast

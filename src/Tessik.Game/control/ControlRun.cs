@@ -4,7 +4,7 @@ using Tessik.Game.Platform;
 
 namespace Tessik.Game.Control;
 
-/// <summary>What the controller layer holds for a run: the records' keeper of the game scene. Made on first use in a run; a new run starts without it.</summary>
+/// <summary>What the controller layer holds for a run: the records' keeper of the game scene. Each run has its own, made as it starts.</summary>
 internal sealed class ControlRun : IRunPart
 {
     // only Make writes this slot, so what it holds is always this type and needs no checked cast

@@ -4,7 +4,7 @@ using Tessik.Game.Platform;
 
 namespace Tessik.Game.Damage;
 
-/// <summary>What the damage layer holds for a run: the damage numbers' switch as read from the preferences and who hears of hits. Made on first use in a run; a new run starts without it.</summary>
+/// <summary>What the damage layer holds for a run: the damage numbers' switch as read from the preferences and who hears of hits. Each run has its own, made as it starts.</summary>
 internal sealed class DamageRun : IRunPart
 {
     // only Make writes this slot, so what it holds is always this type and needs no checked cast

@@ -5,7 +5,7 @@ using Tessik.Game.Platform;
 
 namespace Tessik.Game.Enemies;
 
-/// <summary>What the enemies hold for a run: the field of enemies, the crowd offsets' count, and the death bursts and level-up waves waiting for the end of the frame. Made on first use in a run; a new run starts without it.</summary>
+/// <summary>What the enemies hold for a run: the field of enemies, the crowd offsets' count, and the death bursts and level-up waves waiting for the end of the frame. Each run has its own, made as it starts.</summary>
 internal sealed class EnemiesRun : IRunPart
 {
     // only Make writes this slot, so what it holds is always this type and needs no checked cast

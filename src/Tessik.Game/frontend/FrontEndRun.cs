@@ -4,7 +4,7 @@ using Tessik.Game.Platform;
 
 namespace Tessik.Game.FrontEnd;
 
-/// <summary>What the front end holds for a run: the help, key and records screens open now and the frame each closed on. Made on first use in a run; a new run starts without it.</summary>
+/// <summary>What the front end holds for a run: the help, key and records screens open now and the frame each closed on. Each run has its own, made as it starts.</summary>
 internal sealed class FrontEndRun : IRunPart
 {
     // only Make writes this slot, so what it holds is always this type and needs no checked cast

@@ -4,7 +4,7 @@ using Tessik.Game.Platform;
 
 namespace Tessik.Game.Player;
 
-/// <summary>What the player layer holds for a run: the camera's shake and its switch as read from the preferences. Made on first use in a run; a new run starts without it.</summary>
+/// <summary>What the player layer holds for a run: the camera's shake and its switch as read from the preferences. Each run has its own, made as it starts.</summary>
 internal sealed class PlayerRun : IRunPart
 {
     // only Make writes this slot, so what it holds is always this type and needs no checked cast

@@ -4,7 +4,7 @@ using Tessik.Game.Platform;
 
 namespace Tessik.Game.Scenes;
 
-/// <summary>What the scene builders hold for a run: the captions on the field. Made on first use in a run; a new run starts without it.</summary>
+/// <summary>What the scene builders hold for a run: the captions on the field. Each run has its own, made as it starts.</summary>
 internal sealed class ScenesRun : IRunPart
 {
     // only Make writes this slot, so what it holds is always this type and needs no checked cast

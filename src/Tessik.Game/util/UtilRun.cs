@@ -4,7 +4,7 @@ using Tessik.Game.Platform;
 
 namespace Tessik.Game.Util;
 
-/// <summary>What the utilities hold for a run: the tallies and boss figures, where the current life began, the bot switch and the pool. Made on first use in a run; a new run starts without it.</summary>
+/// <summary>What the utilities hold for a run: the tallies and boss figures, where the current life began, the bot switch and the pool. Each run has its own, made as it starts.</summary>
 internal sealed class UtilRun : IRunPart
 {
     // only Make writes this slot, so what it holds is always this type and needs no checked cast

@@ -4,7 +4,7 @@ using Tessik.Game.Platform;
 
 namespace Tessik.Game.Weapons;
 
-/// <summary>What the weapons hold for a run: the bursts shown now. Made on first use in a run; a new run starts without it.</summary>
+/// <summary>What the weapons hold for a run: the bursts shown now. Each run has its own, made as it starts.</summary>
 internal sealed class WeaponsRun : IRunPart
 {
     // only Make writes this slot, so what it holds is always this type and needs no checked cast

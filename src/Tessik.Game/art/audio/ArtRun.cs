@@ -5,7 +5,7 @@ using Tessik.Game.Platform;
 
 namespace Tessik.Game.Art;
 
-/// <summary>What the game's sound holds for a run: the volumes as last read or set, whether they wait to be saved, and the scene's source. Made on first use in a run; a new run starts without it.</summary>
+/// <summary>What the game's sound holds for a run: the volumes as last read or set, whether they wait to be saved, and the scene's source. Each run has its own, made as it starts.</summary>
 internal sealed class ArtRun : IRunPart
 {
     // only Make writes this slot, so what it holds is always this type and needs no checked cast
