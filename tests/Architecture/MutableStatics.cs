@@ -8,8 +8,8 @@ using Tessik.Engine.SceneGraph;
 namespace Tessik.Tests.Architecture;
 
 /// <summary>
-/// Finds the mutable statics of an assembly by reflection and holds them against the tables of
-/// what its reset puts back and what it keeps. Mutable means a static field that is not readonly,
+/// Finds the mutable statics of an assembly by reflection and holds them against the table of what
+/// outlives a reset; everything else of a run lives in the layer's run object. Mutable means a static field that is not readonly,
 /// or readonly but of a type whose contents change: an array, a collection with Add, Clear and the
 /// like, or a class of the checked assemblies with fields of its own that are not readonly.
 /// Auto-properties and events count through their compiler-made fields, under their own names.
@@ -46,67 +46,81 @@ public static class MutableStatics
         return found;
     }
 
-    /// <summary>The mutable statics that neither table names, so a reset may leave them holding a run's state.</summary>
-    public static List<Member> Unaccounted(IEnumerable<Member> statics, IEnumerable<StaticReset> reset, IEnumerable<StaticKept> kept)
+    /// <summary>The mutable statics the kept table does not name: state of a run held outside the run object, which a reset would leave behind.</summary>
+    public static List<Member> Unaccounted(IEnumerable<Member> statics, IEnumerable<StaticKept> kept)
     {
         var named = new HashSet<(Type, string)>();
-        foreach (var r in reset) foreach (var m in r.members) named.Add((r.owner, m));
         foreach (var k in kept) foreach (var m in k.members) named.Add((k.owner, m));
         return statics.Where(s => !named.Contains((s.owner, s.name))).ToList();
     }
 
-    /// <summary>What is wrong with the tables themselves: names of no mutable static, names given twice, kept with no reason.</summary>
-    public static List<string> TableFaults(IEnumerable<Member> statics, IEnumerable<StaticReset> reset, IEnumerable<StaticKept> kept)
+    /// <summary>What is wrong with the kept table itself: names of no mutable static, names given twice, kept with no reason.</summary>
+    public static List<string> TableFaults(IEnumerable<Member> statics, IEnumerable<StaticKept> kept)
     {
         var known = statics.Select(s => (s.owner, s.name)).ToHashSet();
         var faults = new List<string>();
         var seen = new HashSet<(Type, string)>();
-        void Check(Type owner, string member, string table)
-        {
-            string what = Describe(owner) + "." + member;
-            if (!known.Contains((owner, member))) faults.Add($"{table} names {what}, which is not a mutable static; remove it or fix the name");
-            if (!seen.Add((owner, member))) faults.Add($"{what} is named more than once; one entry says what happens to it");
-        }
-        foreach (var r in reset) foreach (var m in r.members) Check(r.owner, m, "the reset table");
         foreach (var k in kept)
         {
             if (string.IsNullOrWhiteSpace(k.reason) || k.reason.Contains('\n'))
                 faults.Add($"{Describe(k.owner)} is kept without a one-line reason; give one line saying why it outlives a reset");
-            foreach (var m in k.members) Check(k.owner, m, "the kept table");
+            foreach (var m in k.members)
+            {
+                string what = Describe(k.owner) + "." + m;
+                if (!known.Contains((k.owner, m))) faults.Add($"the kept table names {what}, which is not a mutable static; remove it or fix the name");
+                if (!seen.Add((k.owner, m))) faults.Add($"{what} is named more than once; one entry says why it is kept");
+            }
         }
         return faults;
     }
 
-    /// <summary>The fields a reset table names, for changing them and checking they come back.</summary>
-    public static List<Member> NamedBy(IEnumerable<Member> statics, IEnumerable<StaticReset> reset)
+    /// <summary>
+    /// The run object of <paramref name="assembly"/> and every part of it (each type there that is an
+    /// <see cref="IRunPart"/>), each with how to reach the current one; reaching a part makes it.
+    /// </summary>
+    public static List<(Type type, Func<object> current)> RunObjects(Assembly assembly, Type run)
     {
-        var named = reset.SelectMany(r => r.members.Select(m => (r.owner, m))).ToHashSet();
-        return statics.Where(s => named.Contains((s.owner, s.name)) && !s.owner.ContainsGenericParameters).ToList();
+        var found = new List<(Type, Func<object>)>();
+        var field = run.GetField("current", StaticFields)!;
+        found.Add((run, () => field.GetValue(null)!));
+        foreach (var t in assembly.GetTypes().Where(t => typeof(IRunPart).IsAssignableFrom(t) && !t.IsInterface).OrderBy(t => t.FullName, StringComparer.Ordinal))
+        {
+            var current = t.GetProperty("current", StaticFields) ?? throw new InvalidOperationException(Describe(t) + " has no static current");
+            found.Add((t, () => current.GetValue(null)!));
+        }
+        return found;
     }
+
+    /// <summary>The slots of a run object that hold no part: a layer's part that will be made in play, on its first use.</summary>
+    public static List<string> EmptySlots(object run)
+        => run.GetType().GetFields(InstanceFields).Where(f => f.FieldType == typeof(IRunPart) && f.GetValue(run) == null).Select(f => f.Name).ToList();
+
+    /// <summary>The instance fields of a run object, each of which a reset must give back fresh.</summary>
+    public static List<FieldInfo> FieldsOf(Type run) => run.GetFields(InstanceFields).ToList();
 
     /// <summary>
     /// Changes a static to something a fresh start does not hold: a value, a string, an element of
     /// an array or one more entry in a collection. False when it cannot (other references).
     /// </summary>
-    public static bool TryDirty(FieldInfo f)
+    public static bool TryDirty(FieldInfo f, object? target = null)
     {
-        object? now = f.GetValue(null);
+        object? now = f.GetValue(target);
         if (!f.IsInitOnly && (f.FieldType.IsValueType || f.FieldType == typeof(string)))
         {
             object? other = Other(Nullable.GetUnderlyingType(f.FieldType) ?? f.FieldType, now);
             if (other == null) return false;
-            f.SetValue(null, other);
+            f.SetValue(target, other);
             return true;
         }
         if (!f.IsInitOnly && now == null && typeof(Delegate).IsAssignableFrom(f.FieldType) && f.FieldType != typeof(Delegate))
         {
-            f.SetValue(null, DoingNothing(f.FieldType));
+            f.SetValue(target, DoingNothing(f.FieldType));
             return true;
         }
         // a component left behind by a scene that is gone
         if (!f.IsInitOnly && now == null && typeof(Component).IsAssignableFrom(f.FieldType) && Blank(f.FieldType) is { } left)
         {
-            f.SetValue(null, left);
+            f.SetValue(target, left);
             return true;
         }
         switch (now)
@@ -131,9 +145,9 @@ public static class MutableStatics
     }
 
     /// <summary>What the static holds, in a form that compares by content: the value, an array's elements, a collection's count.</summary>
-    public static object? Snapshot(FieldInfo f)
+    public static object? Snapshot(FieldInfo f, object? target = null)
     {
-        object? v = f.GetValue(null);
+        object? v = f.GetValue(target);
         return v switch
         {
             null => null,

@@ -13,10 +13,12 @@ public static class AudioSystem
 {
     public static IAudioDevice? device { get; set; }
     /// <summary>Global mute (the settings' sound switch).</summary>
-    public static bool muted { get; set; }
-    public static float masterVolume { get; set; } = 1f;
+    public static bool muted { get => AudioRun.current.muted; set => AudioRun.current.muted = value; }
+    public static float masterVolume { get => AudioRun.current.masterVolume; set => AudioRun.current.masterVolume = value; }
 
-    private static float effects = 1f, music = 1f, musicGainField = 1f;
+    private static ref float effects => ref AudioRun.current.effects;
+    private static ref float music => ref AudioRun.current.music;
+    private static ref float musicGainField => ref AudioRun.current.musicGain;
 
     /// <summary>Scales every sound effect (0..1).</summary>
     public static float effectsVolume
@@ -50,12 +52,12 @@ public static class AudioSystem
     }
 
     /// <summary>The looping music now, null for none; kept with no device too.</summary>
-    public static AudioClip? currentMusic { get; private set; }
+    public static AudioClip? currentMusic { get => AudioRun.current.currentMusic; private set => AudioRun.current.currentMusic = value; }
 
     /// <summary>Sounds requested so far, played or not; tests read it.</summary>
-    public static int playCount { get; private set; }
+    public static int playCount { get => AudioRun.current.playCount; private set => AudioRun.current.playCount = value; }
     /// <summary>Requests the voice limit turned away.</summary>
-    public static int voicesDropped { get; private set; }
+    public static int voicesDropped { get => AudioRun.current.voicesDropped; private set => AudioRun.current.voicesDropped = value; }
 
     /// <summary>Music volume as the device gets it.</summary>
     public static float musicOutput => Math.Clamp(music * musicGainField * masterVolume, 0f, 1f);
@@ -102,15 +104,4 @@ public static class AudioSystem
     }
 
     private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
-
-    internal static void ResetCount() => playCount = 0;
-
-    /// <summary>Volumes, mute and music back to the start; the device stays as the host set it.</summary>
-    internal static void ResetState()
-    {
-        muted = false;
-        masterVolume = effects = music = musicGainField = 1f;
-        currentMusic = null;
-        voicesDropped = 0;
-    }
 }

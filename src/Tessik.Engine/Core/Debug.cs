@@ -1,3 +1,4 @@
+
 namespace Tessik.Engine.Core;
 
 /// <summary>
@@ -6,14 +7,11 @@ namespace Tessik.Engine.Core;
 /// </summary>
 public static class Debug
 {
-    public static Action<string>? sink { get; set; }
+    public static Action<string>? sink { get => EngineRun.current.logSink; set => EngineRun.current.logSink = value; }
 
     public static Action<string>? warningSink { get; set; } = static m => Console.Error.WriteLine("Tessik: " + m);
 
     public static void Log(string message) => sink?.Invoke(message);
-
-    /// <summary>Detaches the log tap; where warnings go is the host's choice and stays.</summary>
-    internal static void ResetLog() => sink = null;
 
     public static void LogWarning(string message) => warningSink?.Invoke(message);
 }

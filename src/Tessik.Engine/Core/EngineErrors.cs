@@ -1,3 +1,4 @@
+
 namespace Tessik.Engine.Core;
 
 /// <summary>
@@ -6,8 +7,8 @@ namespace Tessik.Engine.Core;
 /// </summary>
 public static class EngineErrors
 {
-    public static int count { get; private set; }
-    public static Exception? last { get; private set; }
+    public static int count { get => EngineRun.current.errorCount; private set => EngineRun.current.errorCount = value; }
+    public static Exception? last { get => EngineRun.current.lastError; private set => EngineRun.current.lastError = value; }
     public static Action<Exception>? sink { get; set; } = e => Console.Error.WriteLine(e);
 
     public static void Report(Exception e)

@@ -8,18 +8,20 @@ namespace Tessik.Engine.Core;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "a property and the method that sets it share a name, as the framework's services do")]
 public static class GameRandom
 {
-    private static System.Random rng = new(12345);
+    internal const int defaultSeed = 12345;
 
-    public static int seed { get; private set; } = 12345;
+    private static ref System.Random rng => ref EngineRun.current.rng;
+
+    public static int seed { get => EngineRun.current.seed; private set => EngineRun.current.seed = value; }
 
     /// <summary>
     /// Every value drawn since the seed, folded into one number: a replay compares it to tell
     /// whether the source was drawn from in the same order, without reaching into its state.
     /// </summary>
-    public static ulong drawHash { get; private set; }
+    public static ulong drawHash { get => EngineRun.current.drawHash; private set => EngineRun.current.drawHash = value; }
 
     /// <summary>How many values were drawn since the seed.</summary>
-    public static long draws { get; private set; }
+    public static long draws { get => EngineRun.current.draws; private set => EngineRun.current.draws = value; }
 
     public static void Seed(int value)
     {

@@ -3,51 +3,22 @@ using Tessik.Engine.Audio;
 using Tessik.Engine.Core;
 using Tessik.Engine.Inputs;
 using Tessik.Engine.Physics;
-using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
-using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 
 namespace Tessik.Engine.Hosting;
 
 /// <summary>
-/// Every mutable static of the engine, in one of two tables: what <see cref="HeadlessHost.ResetEngine"/>
-/// puts back (in this order), and what it keeps, with why. A new mutable static goes in one of them;
-/// a test reads the compiled engine and fails for one that is in neither.
+/// The mutable statics of the engine that outlive a reset, with why: the run itself, which a reset
+/// replaces, and what the host sets up once for the process or a pure function of the code. Every
+/// other piece of a run's state is a field of <see cref="EngineRun"/>; a test reads the compiled
+/// engine and fails for a mutable static that is neither there nor here.
 /// </summary>
 internal static class EngineStatics
 {
-    internal static readonly ImmutableArray<StaticReset> Reset =
-    [
-        // the scene goes first: its behaviours' OnDisable and OnDestroy may still read the rest
-        new(typeof(SceneManager), _ => SceneManager.Reset(), "scenes", "pending", "activeScene"),
-        new(typeof(Scheduler), _ => Scheduler.Clear(), "routines", "timers", "timerCount"),
-        new(typeof(Time), _ => Time.Reset(),
-            "scale", "deltaTime", "unscaledDeltaTime", "fixedDeltaTime", "timeAsDouble", "unscaledTimeAsDouble", "frameCount", "inFixedTimeStep"),
-        new(typeof(Input), _ => Input.Reset(),
-            "heldNow", "heldBefore", "pressedNow", "pointerWasHeld", "pointerPosition", "pointerHeld", "pointerDown", "pointerUp",
-            "typedText", "gamepadStick", "scrollDelta"),
-        new(typeof(KeyBindings), _ => KeyBindings.Reset(), "keys"),
-        new(typeof(EngineErrors), _ => EngineErrors.Reset(), "count", "last"),
-        new(typeof(GameRandom), GameRandom.Seed, "rng", "seed", "drawHash", "draws"),
-        new(typeof(LayerMask), _ => LayerMask.ResetAll(), "names", "collides"),
-        new(typeof(Physics2D), _ => Physics2D.ResetDefaults(), "gravity"),
-        new(typeof(Application), _ => Application.ResetQuit(), "quitRequested"),
-        new(typeof(AudioSystem), _ => AudioSystem.ResetState(), "muted", "masterVolume", "effects", "music", "musicGainField", "currentMusic", "voicesDropped"),
-        new(typeof(AudioSystem), _ => AudioSystem.ResetCount(), "playCount"),
-        new(typeof(ToastMessage), _ => ToastMessage.Clear(), "entries"),
-        new(typeof(ToastPlacement), _ => ToastPlacement.chooser = null, "chooser"),
-        new(typeof(UiSystem), _ => UiSystem.Reset(), "captured", "joystickCapture", "focused", "hits", "canvases"),
-        new(typeof(VirtualJoystick), _ => VirtualJoystick.ResetLive(), "live"),
-        new(typeof(Camera), _ => Camera.ResetMain(), "main"),
-        new(typeof(Renderable), _ => Renderable.ResetIds(), "nextId"),
-        new(typeof(Resources), _ => Resources.Clear(), "assets"),
-        new(typeof(Debug), _ => Debug.ResetLog(), "sink"),
-        new(typeof(FrameLoop), _ => FrameLoop.ResetFrameFlag(), "inFrame"),
-    ];
-
     internal static readonly ImmutableArray<StaticKept> Kept =
     [
+        new(typeof(EngineRun), "the run itself: a reset replaces it whole", "current"),
         new(typeof(AudioSystem), "the host opens the sound device once for the process", "device"),
         new(typeof(Application), "the host chooses the data folder once for the process", "persistentDataPath"),
         new(typeof(Debug), "the host chooses where warnings are written", "warningSink"),

@@ -27,11 +27,14 @@ public sealed class FrameLoop
     /// <summary>Called once the frame's behaviours, routines and UI have run, before destroys and scene loads.</summary>
     public static event Action? frameEnding;
 
+    // the process's first run starts with no reset, so its parts are made with the loop
+    public FrameLoop() => EngineParts.Make();
+
     /// <summary>Fixed steps run since the loop was made; a frame's share is the difference across its ticks.</summary>
     public long fixedSteps { get; private set; }
 
     /// <summary>True from the start of a frame until <see cref="frameEnding"/> is raised.</summary>
-    public static bool inFrame { get; private set; }
+    public static bool inFrame { get => EngineRun.current.inFrame; private set => EngineRun.current.inFrame = value; }
 
     public void Tick(float realDt, InputSnapshot input)
     {
@@ -94,6 +97,4 @@ public sealed class FrameLoop
     }
 
     internal void ResetAccumulator() => accumulator = 0;
-
-    internal static void ResetFrameFlag() => inFrame = false;
 }

@@ -1,3 +1,4 @@
+using Tessik.Engine.Core;
 using Tessik.Engine.Inputs;
 using Tessik.Engine.SceneGraph;
 
@@ -19,22 +20,17 @@ public sealed class HeadlessHost
     public Scene? scene => SceneManager.activeScene;
 
     /// <summary>
-    /// Puts every engine-wide service back to its starting state; the one place that does, by the
-    /// table of <see cref="EngineStatics"/>, so a new static is reset there or kept there with its
-    /// reason. Reset: the scenes and the active one, routines and timers, the clock, the devices as
-    /// read (keys, pointer, text, stick, wheel), key bindings, the error count, the random source
-    /// (to <paramref name="seed"/>), layers and the collision matrix, gravity, a requested quit,
-    /// audio volumes, mute, music and counters, toasts and where they stand, the UI's capture,
-    /// focus and hit list, the live joysticks, the main camera, draw order ids, resources by path,
-    /// the log tap and the in-frame flag.
-    /// Kept, because the host sets them up once for the process: the audio device, the window,
-    /// the clipboard reader, the data path, the version, where warnings and hook errors are
-    /// written, event subscriptions, whether the UI is installed, the default keys, and per-type
-    /// caches and scratch buffers.
+    /// Puts the engine back to its starting state: the scene is torn down (its behaviours'
+    /// OnDisable and OnDestroy still read the run that was), then the <see cref="EngineRun"/> is
+    /// replaced whole, the random source seeded with <paramref name="seed"/>. What outlives it,
+    /// set up once for the process by the host or a pure function of the code, is listed in
+    /// <see cref="EngineStatics.Kept"/> with why.
     /// </summary>
-    public static void ResetEngine(int seed = 12345)
+    public static void ResetEngine(int seed = GameRandom.defaultSeed)
     {
-        foreach (var r in EngineStatics.Reset) r.Run(seed);
+        SceneManager.Reset();
+        EngineRun.current = new EngineRun(seed);
+        EngineParts.Make();
     }
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the framework's instance API, as game code and tests call it")]

@@ -5,18 +5,18 @@ namespace Tessik.Engine.Inputs;
 /// <summary>The devices as the game reads them during one frame.</summary>
 public static class Input
 {
-    private static readonly HashSet<Key> heldNow = new();
-    private static readonly HashSet<Key> heldBefore = new();
-    private static readonly HashSet<Key> pressedNow = new();
-    private static bool pointerWasHeld;
+    private static HashSet<Key> heldNow => InputsRun.current.heldNow;
+    private static HashSet<Key> heldBefore => InputsRun.current.heldBefore;
+    private static HashSet<Key> pressedNow => InputsRun.current.pressedNow;
+    private static ref bool pointerWasHeld => ref InputsRun.current.pointerWasHeld;
 
-    public static Vector2 pointerPosition { get; private set; }
-    public static bool pointerHeld { get; private set; }
-    public static bool pointerDown { get; private set; }
-    public static bool pointerUp { get; private set; }
-    public static string typedText { get; private set; } = "";
-    public static Vector2 gamepadStick { get; private set; }
-    public static float scrollDelta { get; private set; }
+    public static Vector2 pointerPosition { get => InputsRun.current.pointerPosition; private set => InputsRun.current.pointerPosition = value; }
+    public static bool pointerHeld { get => InputsRun.current.pointerHeld; private set => InputsRun.current.pointerHeld = value; }
+    public static bool pointerDown { get => InputsRun.current.pointerDown; private set => InputsRun.current.pointerDown = value; }
+    public static bool pointerUp { get => InputsRun.current.pointerUp; private set => InputsRun.current.pointerUp = value; }
+    public static string typedText { get => InputsRun.current.typedText; private set => InputsRun.current.typedText = value; }
+    public static Vector2 gamepadStick { get => InputsRun.current.gamepadStick; private set => InputsRun.current.gamepadStick = value; }
+    public static float scrollDelta { get => InputsRun.current.scrollDelta; private set => InputsRun.current.scrollDelta = value; }
 
     /// <summary>Reads the system clipboard; set by the host.</summary>
     public static Func<string?> clipboardReader { get; set; } = () => null;
@@ -48,18 +48,5 @@ public static class Input
         typedText = s.typed.Length == 0 ? "" : s.typed.ToString();
         gamepadStick = s.gamepadStick;
         scrollDelta = s.scrollDelta;
-    }
-
-    internal static void Reset()
-    {
-        heldNow.Clear();
-        heldBefore.Clear();
-        pressedNow.Clear();
-        pointerWasHeld = false;
-        pointerHeld = pointerDown = pointerUp = false;
-        typedText = "";
-        gamepadStick = Vector2.Zero;
-        pointerPosition = Vector2.Zero;
-        scrollDelta = 0;
     }
 }

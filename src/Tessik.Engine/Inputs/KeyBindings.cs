@@ -1,3 +1,4 @@
+
 namespace Tessik.Engine.Inputs;
 
 /// <summary>
@@ -9,7 +10,9 @@ public static class KeyBindings
     public static readonly int Count = Enum.GetValues<InputAction>().Length;
 
     private static readonly Key[] defaults = [Key.W, Key.S, Key.A, Key.D, Key.Q, Key.E, Key.Escape, Key.F11];
-    private static readonly Key[] keys = (Key[])defaults.Clone();
+    private static Key[] keys => InputsRun.current.keys;
+
+    internal static Key[] Defaults() => (Key[])defaults.Clone();
 
     public static Key Default(InputAction a) => defaults[(int)a];
 

@@ -1,12 +1,12 @@
+using Tessik.Engine.Core;
+
 namespace Tessik.Engine.Physics;
 
 /// <summary>Named layers (0–31) and the matrix of which layers touch which.</summary>
 public static class LayerMask
 {
-    private static readonly string?[] names = new string?[32];
-    private static readonly uint[] collides = new uint[32];
-
-    static LayerMask() => ResetAll();
+    private static string?[] names => EngineRun.current.layerNames;
+    private static uint[] collides => EngineRun.current.layerCollides;
 
     public static void ResetAll()
     {

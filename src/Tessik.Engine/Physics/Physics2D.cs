@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 
 namespace Tessik.Engine.Physics;
@@ -6,9 +7,9 @@ namespace Tessik.Engine.Physics;
 /// <summary>Queries against the active scene's physics world; results go into caller buffers.</summary>
 public static class Physics2D
 {
-    public static readonly Vector2 defaultGravity = new(0, -9.81f);
+    public static readonly Vector2 defaultGravity = EngineRun.defaultGravity;
 
-    public static Vector2 gravity { get; set; } = defaultGravity;
+    public static Vector2 gravity { get => EngineRun.current.gravity; set => EngineRun.current.gravity = value; }
 
     public const int AllLayers = ~0;
 
@@ -35,6 +36,4 @@ public static class Physics2D
     {
         if (SceneManager.activeScene is { } s) PhysicsWorld.Of(s).EndRayBatch();
     }
-
-    internal static void ResetDefaults() => gravity = defaultGravity;
 }

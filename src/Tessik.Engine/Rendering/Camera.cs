@@ -11,11 +11,9 @@ public sealed class Camera : Component
     public float orthographicSize = 9f;
     public Color backgroundColor = new(0.08f, 0.09f, 0.12f, 1f);
 
-    public static Camera? main { get; private set; }
+    public static Camera? main { get => RenderingRun.current.main; private set => RenderingRun.current.main = value; }
 
     internal override void Activated() => main ??= this;
-
-    internal static void ResetMain() => main = null;
 
     internal override void Deactivated()
     {

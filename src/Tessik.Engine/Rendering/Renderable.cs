@@ -1,3 +1,4 @@
+using Tessik.Engine.Core;
 using Tessik.Engine.SceneGraph;
 
 namespace Tessik.Engine.Rendering;
@@ -10,12 +11,9 @@ public abstract class Renderable : Component
 {
     internal int renderSlot = -1;
     internal long renderId;
-    private static long nextId;
+    private static ref long nextId => ref EngineRun.current.nextRenderId;
 
     public bool enabled { get; set; } = true;
-
-    /// <summary>Draw order among equal sorting orders starts again, as in a new process.</summary>
-    internal static void ResetIds() => nextId = 0;
 
     /// <summary>Makes room in the scene's draw set for every renderable under the trees to be on at once besides those on now.</summary>
     public static void ReserveFor(Scene scene, IReadOnlyList<SceneObject> trees)

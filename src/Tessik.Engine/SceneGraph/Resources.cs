@@ -1,9 +1,11 @@
+using Tessik.Engine.Core;
+
 namespace Tessik.Engine.SceneGraph;
 
 /// <summary>Templates, sprites and sounds reachable by path, such as "petList/pet" or "Enemy/7".</summary>
 public static class Resources
 {
-    private static readonly Dictionary<string, object> assets = new(StringComparer.Ordinal);
+    private static Dictionary<string, object> assets => EngineRun.current.assets;
 
     public static void Register(string path, object asset) => assets[path] = asset;
 

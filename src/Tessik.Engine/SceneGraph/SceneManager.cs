@@ -1,12 +1,13 @@
+
 namespace Tessik.Engine.SceneGraph;
 
 /// <summary>Scenes by build index; a load requested during a frame happens at its end.</summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<int, (string name, Action<Scene> build)> scenes = new();
-    private static int? pending;
+    private static Dictionary<int, (string name, Action<Scene> build)> scenes => SceneGraphRun.current.scenes;
+    private static ref int? pending => ref SceneGraphRun.current.pending;
 
-    public static Scene? activeScene { get; private set; }
+    public static Scene? activeScene { get => SceneGraphRun.current.activeScene; private set => SceneGraphRun.current.activeScene = value; }
 
     /// <summary>
     /// Raised when a scene has been torn down or every scene forgotten; what lives across frames

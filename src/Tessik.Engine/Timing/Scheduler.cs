@@ -10,7 +10,7 @@ namespace Tessik.Engine.Timing;
 /// </summary>
 internal static class Scheduler
 {
-    private struct Timer
+    internal struct Timer
     {
         public SceneBehaviour owner;
         public int generation;
@@ -24,9 +24,9 @@ internal static class Scheduler
     // frame times are single precision; without slack a wait of 0.1 s at 50 fps lands a frame late
     private const double Epsilon = 1e-5;
 
-    private static readonly List<Coroutine> routines = new();
-    private static Timer[] timers = new Timer[256];
-    private static int timerCount;
+    private static List<Coroutine> routines => TimingRun.current.routines;
+    private static ref Timer[] timers => ref TimingRun.current.timers;
+    private static ref int timerCount => ref TimingRun.current.timerCount;
 
     // a scheduler never touched holds nothing, so hearing of tear-downs from the first use on is enough
     static Scheduler() => SceneManager.tornDown += Clear;

@@ -1,3 +1,5 @@
+using Tessik.Engine.Core;
+
 namespace Tessik.Engine.Timing;
 
 /// <summary>
@@ -7,13 +9,13 @@ namespace Tessik.Engine.Timing;
 /// </summary>
 public static class Time
 {
-    public const float defaultFixedDeltaTime = 0.02f;
+    public const float defaultFixedDeltaTime = EngineRun.defaultFixedDeltaTime;
 
-    private static float scale = 1f;
+    private static ref float scale => ref EngineRun.current.timeScale;
 
-    public static float deltaTime { get; internal set; }
-    public static float unscaledDeltaTime { get; internal set; }
-    public static float fixedDeltaTime { get; set; } = defaultFixedDeltaTime;
+    public static float deltaTime { get => EngineRun.current.deltaTime; internal set => EngineRun.current.deltaTime = value; }
+    public static float unscaledDeltaTime { get => EngineRun.current.unscaledDeltaTime; internal set => EngineRun.current.unscaledDeltaTime = value; }
+    public static float fixedDeltaTime { get => EngineRun.current.fixedDeltaTime; set => EngineRun.current.fixedDeltaTime = value; }
 
     public static float timeScale
     {
@@ -23,19 +25,9 @@ public static class Time
 
     /// <summary>Scaled seconds since start; stands still while the time scale is 0.</summary>
     public static float time => (float)timeAsDouble;
-    public static double timeAsDouble { get; internal set; }
+    public static double timeAsDouble { get => EngineRun.current.timeAsDouble; internal set => EngineRun.current.timeAsDouble = value; }
     public static float unscaledTime => (float)unscaledTimeAsDouble;
-    public static double unscaledTimeAsDouble { get; internal set; }
-    public static int frameCount { get; internal set; }
-    public static bool inFixedTimeStep { get; internal set; }
-
-    internal static void Reset()
-    {
-        scale = 1f;
-        deltaTime = unscaledDeltaTime = 0;
-        fixedDeltaTime = defaultFixedDeltaTime;
-        timeAsDouble = unscaledTimeAsDouble = 0;
-        frameCount = 0;
-        inFixedTimeStep = false;
-    }
+    public static double unscaledTimeAsDouble { get => EngineRun.current.unscaledTimeAsDouble; internal set => EngineRun.current.unscaledTimeAsDouble = value; }
+    public static int frameCount { get => EngineRun.current.frameCount; internal set => EngineRun.current.frameCount = value; }
+    public static bool inFixedTimeStep { get => EngineRun.current.inFixedTimeStep; internal set => EngineRun.current.inFixedTimeStep = value; }
 }

@@ -13,7 +13,7 @@ public static class ToastMessage
         public bool held => key != null;
     }
 
-    private static readonly List<Entry> entries = new();
+    private static List<Entry> entries => UiRun.current.toasts;
 
     public const float defaultSeconds = 2.2f;
     public const int maxShown = 4;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessik.Engine.Core;
 using Tessik.Engine.Rendering;
 
 namespace Tessik.Engine.Ui;
@@ -12,7 +13,7 @@ public static class ToastPlacement
     public const float Height = 54, Step = 64, Width = 660;
 
     /// <summary>Gets the canvas size and the number of toasts, returns the newest one's top edge.</summary>
-    public static Func<Vector2, int, float>? chooser { get; set; }
+    public static Func<Vector2, int, float>? chooser { get => EngineRun.current.toastChooser; set => EngineRun.current.toastChooser = value; }
 
     public static float Default(Vector2 size) => size.Y - 150;
 

@@ -20,13 +20,13 @@ public static class UiSystem
         public readonly Component owner = owner;
     }
 
-    private static readonly List<HitEntry> hits = new();
-    private static readonly List<SceneObject> canvases = new();
-    private static Selectable? captured;
-    private static VirtualJoystick? joystickCapture;
+    private static List<HitEntry> hits => UiRun.current.hits;
+    private static List<SceneObject> canvases => UiRun.current.canvases;
+    private static ref Selectable? captured => ref UiRun.current.captured;
+    private static ref VirtualJoystick? joystickCapture => ref UiRun.current.joystickCapture;
     private static bool installed;
 
-    public static InputField? focused { get; internal set; }
+    public static InputField? focused { get => UiRun.current.focused; internal set => UiRun.current.focused = value; }
 
     /// <summary>Switches the UI's input passes on; the frame loop runs them from then on.</summary>
     public static void Install() => installed = true;
@@ -38,15 +38,6 @@ public static class UiSystem
         focused = field;
         if (old != null) { old.isFocused = false; old.Refresh(); }
         if (field != null) { field.isFocused = true; field.caretPosition = field.text.Length; field.Refresh(); }
-    }
-
-    internal static void Reset()
-    {
-        captured = null;
-        joystickCapture = null;
-        focused = null;
-        hits.Clear();
-        canvases.Clear();
     }
 
     /// <summary>Right after input is sampled: layout, hover, presses and the joystick.</summary>

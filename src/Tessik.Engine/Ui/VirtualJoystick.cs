@@ -11,7 +11,7 @@ namespace Tessik.Engine.Ui;
 /// </summary>
 public sealed class VirtualJoystick : Behaviour
 {
-    internal static readonly List<VirtualJoystick> live = new();
+    internal static List<VirtualJoystick> live => UiRun.current.joysticks;
 
     /// <summary>Drag distance in canvas pixels that gives a full deflection.</summary>
     public float handleRange = 90f;
@@ -34,8 +34,6 @@ public sealed class VirtualJoystick : Behaviour
     public Vector2 dragOrigin => origin;
 
     public override void OnEnable() => live.Add(this);
-
-    internal static void ResetLive() => live.Clear();
 
     public override void OnDisable()
     {

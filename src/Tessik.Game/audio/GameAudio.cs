@@ -19,26 +19,18 @@ public static class GameAudio
     public const int DefaultMusic = 70;
 
     private static bool installed;
-    private static int effects = DefaultEffects, music = DefaultMusic;
-    private static bool dirty;
+    private static ref int effects => ref SoundRun.current.effects;
+    private static ref int music => ref SoundRun.current.music;
+    private static ref bool dirty => ref SoundRun.current.dirty;
 
     /// <summary>The source event sounds go through; the game scene's camera registers its own.</summary>
-    public static AudioSource? source { get; set; }
+    public static AudioSource? source { get => SoundRun.current.source; set => SoundRun.current.source = value; }
 
     /// <summary>Effects volume, 0..100.</summary>
     public static int effectsPercent => effects;
 
     /// <summary>Music volume, 0..100.</summary>
     public static int musicPercent => music;
-
-    /// <summary>Both volumes back at their defaults and no scene source, until the preferences are read again.</summary>
-    public static void ResetVolumes()
-    {
-        effects = DefaultEffects;
-        music = DefaultMusic;
-        dirty = false;
-        source = null;
-    }
 
     /// <summary>Hooks the events that are heard wherever they come from; once per process.</summary>
     public static void Install()

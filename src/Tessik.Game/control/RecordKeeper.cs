@@ -17,10 +17,7 @@ public class RecordKeeper : Behaviour
     public const double FlushSeconds = 10;
 
     /// <summary>The keeper of the running game scene, or null outside it.</summary>
-    public static RecordKeeper? current { get; private set; }
-
-    /// <summary>Forgets the keeper of a scene that is gone.</summary>
-    internal static void Forget() => current = null;
+    public static RecordKeeper? current { get => ControlRun.current.recordKeeper; private set => ControlRun.current.recordKeeper = value; }
 
     /// <summary>Which bests the life that just ended beat; all false while the hero lives.</summary>
     public LifeBests lastDeath { get; private set; }

@@ -19,10 +19,10 @@ public static class HitNumbers
     /// <summary>Preference key: 0 turns the numbers off; missing or anything else leaves them on.</summary>
     public const string PrefKey = "damageNumbers";
 
-    private static readonly PreferenceSwitch preference = new(PrefKey);
+    private static PreferenceSwitch preference => DamageRun.current.hitNumbersPreference;
 
     /// <summary>The display of the current scene, if any.</summary>
-    public static IHitWatcher? watcher { get; set; }
+    public static IHitWatcher? watcher { get => DamageRun.current.watcher; set => DamageRun.current.watcher = value; }
 
     public static bool switchedOn
     {

@@ -19,10 +19,10 @@ public class DeathBursts : Behaviour
     /// <summary>The burst template; the scene sets it.</summary>
     public Template burst = null!;
 
-    private static readonly Vector2[] positions = new Vector2[QueueSize];
-    private static readonly bool[] elites = new bool[QueueSize];
-    private static int queued;
-    private static int levelUps;
+    private static Vector2[] positions => EnemiesRun.current.burstPositions;
+    private static bool[] elites => EnemiesRun.current.burstElites;
+    private static ref int queued => ref EnemiesRun.current.burstsQueued;
+    private static ref int levelUps => ref EnemiesRun.current.levelUpsQueued;
 
     private float lastHeroHp = float.NaN;
     private Action<int>? onLevel;
@@ -34,14 +34,6 @@ public class DeathBursts : Behaviour
 
     /// <summary>Level-up waves waiting for the end of the frame.</summary>
     internal static int pendingLevelUps => levelUps;
-
-    /// <summary>Drops what is waiting, so nothing of one run plays in the next.</summary>
-    internal static void Forget()
-    {
-        queued = levelUps = 0;
-        Array.Clear(positions);
-        Array.Clear(elites);
-    }
 
     /// <summary>Asks for a burst; beyond the queue's size in one frame the rest are dropped, unseen among the others.</summary>
     public static void Request(Vector2 at, bool elite)

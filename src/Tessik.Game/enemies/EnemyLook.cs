@@ -31,7 +31,7 @@ public class EnemyLook : Behaviour
     private float flashLeft;
     private float lastHp = float.NaN;
 
-    private static readonly List<EnemyLook> live = new();
+    private static List<EnemyLook> live => EnemiesRun.current.enemies;
     private int liveIndex = -1;
 
     /// <summary>The enemies on the field now, in no particular order.</summary>
@@ -44,17 +44,7 @@ public class EnemyLook : Behaviour
     public Transform? healthTextTransform => textTransform;
 
     // a counter hashed into offsets: the game's own random sequence, which replays depend on, stays untouched
-    private static uint spawnCount;
-
-    /// <summary>The crowd offsets start their sequence again, so a run played twice looks the same.</summary>
-    public static void ResetSpawnCount() => spawnCount = 0;
-
-    /// <summary>Forgets the field of a scene that is gone.</summary>
-    internal static void ForgetField()
-    {
-        foreach (var e in live) e.liveIndex = -1;
-        live.Clear();
-    }
+    private static ref uint spawnCount => ref EnemiesRun.current.spawnCount;
 
     public bool flashing => flashLeft > 0;
     public Vector2 offset { get; private set; }

@@ -15,15 +15,9 @@ public class KeyMenu : Behaviour
 {
     public const int ScreenPriority = 0, NoticePriority = 10, AgreementPriority = 20, DialogPriority = 30;
 
-    private static readonly List<KeyMenu> live = new();
+    private static List<KeyMenu> live => FrontEndRun.current.keyMenus;
     // one key press is answered once: a menu it closes must not hand it on to the one beneath
-    private static int answeredFrame = -1;
-
-    /// <summary>No key press is taken as answered any more.</summary>
-    public static void ResetAnswered() => answeredFrame = -1;
-
-    /// <summary>Forgets the menus of a scene that is gone.</summary>
-    internal static void ForgetLive() => live.Clear();
+    private static ref int answeredFrame => ref FrontEndRun.current.keyAnsweredFrame;
 
     /// <summary>This frame's key press is taken: a menu it opened must not answer it as well.</summary>
     public static void MarkAnswered() => answeredFrame = Time.frameCount;

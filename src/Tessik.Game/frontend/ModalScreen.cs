@@ -14,8 +14,8 @@ public abstract class ModalScreen : Behaviour
     public SceneObject panel = null!;
 
     // the screens opened and not yet put away, checked against their scene: a torn-down scene leaves none open
-    private static readonly List<ModalScreen> open = new();
-    private static int closedAt = -1;
+    private static List<ModalScreen> open => FrontEndRun.current.openScreens;
+    private static ref int closedAt => ref FrontEndRun.current.screenClosedAt;
 
     /// <summary>A screen is up, or one went away during this frame: the screens beneath leave the keys alone.</summary>
     public static bool busy

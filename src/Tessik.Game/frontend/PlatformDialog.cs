@@ -18,7 +18,7 @@ public sealed class PlatformDialog : Behaviour
 {
     public const string CanvasName = "PlatformUI";
 
-    private static readonly List<PlatformDialog> live = new();
+    private static List<PlatformDialog> live => FrontEndRun.current.dialogs;
 
     public InputField field = null!;
     public Text message = null!;
@@ -35,9 +35,6 @@ public sealed class PlatformDialog : Behaviour
 
     /// <summary>Dialogs open now, the newest last.</summary>
     public static IReadOnlyList<PlatformDialog> open => live;
-
-    /// <summary>Forgets the dialogs of a scene that is gone.</summary>
-    internal static void ForgetOpen() => live.Clear();
 
     public static PlatformDialog? Newest(string purpose)
     {

@@ -14,14 +14,11 @@ public class ScreenShake : Behaviour
     /// <summary>Preference key: 0 turns shaking off; missing or anything else leaves it on.</summary>
     public const string PrefKey = "screenShake";
 
-    private static ScreenShake? live;
-    private static readonly PreferenceSwitch preference = new(PrefKey);
+    private static ref ScreenShake? live => ref PlayerRun.current.shake;
+    private static PreferenceSwitch preference => PlayerRun.current.shakePreference;
 
     /// <summary>Forgets the switch read from the preferences, for another data folder.</summary>
     public static void ForgetPreference() => preference.Forget();
-
-    /// <summary>Forgets the camera's shake of a scene that is gone.</summary>
-    internal static void ForgetLive() => live = null;
 
     private float strength, left, length;
     private uint step;

@@ -12,6 +12,7 @@ public static class GameBootstrap
 
     public static void Install()
     {
+        GameParts.Make();
         GameLayers.Define();
         Services.GameServices.RecordSources = Weapons.DamageSources.Names;
         LoadJson.Register();

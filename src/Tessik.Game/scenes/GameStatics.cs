@@ -3,14 +3,12 @@ using Tessik.Engine.Core;
 using Tessik.Game.Art;
 using Tessik.Game.Audio;
 using Tessik.Game.Autoplay;
-using Tessik.Game.Control;
-using Tessik.Game.Damage;
-using Tessik.Game.Enemies;
 using Tessik.Game.FrontEnd;
 using Tessik.Game.Player;
 using Tessik.Game.Progression;
 using Tessik.Game.Replays;
 using Tessik.Game.Services;
+using Tessik.Game.State;
 using Tessik.Game.Storage;
 using Tessik.Game.Util;
 using Tessik.Game.Weapons;
@@ -18,43 +16,20 @@ using Tessik.Game.Weapons;
 namespace Tessik.Game.Scenes;
 
 /// <summary>
-/// Every mutable static of the game, in one of two tables: what <see cref="GameReset.All"/> puts
-/// back after the engine's reset (in this order), and what it keeps, with why. A new mutable static
-/// goes in one of them; a test reads the compiled game and fails for one that is in neither.
+/// The mutable statics of the game that outlive a reset, with why: the run itself, which
+/// <see cref="GameReset.All"/> replaces, and what the host sets up once for the process, pictures
+/// and metadata made on first use, and tables never written. Every other piece of a run's state
+/// is a field of <see cref="GameRun"/>; a test reads the compiled game and fails for a mutable
+/// static that is neither there nor here.
 /// </summary>
 internal static class GameStatics
 {
-    internal static readonly ImmutableArray<StaticReset> Reset =
-    [
-        new(typeof(RunStats), _ => RunStats.Start(),
-            "kills", "spawned", "deaths", "maxLevel", "maxFloor", "peakProjectiles", "saveFailures", "skillsTaken", "killsByWeapon", "damageByWeapon"),
-        new(typeof(BossStats), _ => BossStats.Start(), "entered", "kills", "hp", "maxHp"),
-        new(typeof(GameOptions), _ => GameOptions.autoplay = false, "autoplay"),
-        new(typeof(ObjectPool), _ => ObjectPool.Instance.Clear(), "instance"),
-        new(typeof(EnemyLook), _ => EnemyLook.ResetSpawnCount(), "spawnCount"),
-        new(typeof(EnemyLook), _ => EnemyLook.ForgetField(), "live"),
-        new(typeof(DeathBursts), _ => DeathBursts.Forget(), "queued", "levelUps", "positions", "elites"),
-        new(typeof(hjExplosio), _ => hjExplosio.ForgetShown(), "shown"),
-        new(typeof(WorldCaption), _ => WorldCaption.ForgetField(), "live"),
-        new(typeof(ScreenShake), _ => ScreenShake.ForgetPreference(), "preference"),
-        new(typeof(ScreenShake), _ => ScreenShake.ForgetLive(), "live"),
-        new(typeof(HitNumbers), _ => HitNumbers.ForgetPreference(), "preference"),
-        new(typeof(HitNumbers), _ => HitNumbers.watcher = null, "watcher"),
-        new(typeof(GameAudio), _ => GameAudio.ResetVolumes(), "effects", "music", "dirty", "source"),
-        new(typeof(KeyMenu), _ => KeyMenu.ResetAnswered(), "answeredFrame"),
-        new(typeof(KeyMenu), _ => KeyMenu.ForgetLive(), "live"),
-        new(typeof(PlatformDialog), _ => PlatformDialog.ForgetOpen(), "live"),
-        new(typeof(ModalScreen), _ => ModalScreen.Forget(), "open", "closedAt"),
-        new(typeof(RecordKeeper), _ => RecordKeeper.Forget(), "current"),
-        // after the tallies, which a life counts from
-        new(typeof(LifeTally), _ => LifeTally.Start(), "startedAt", "killsAtStart", "damageAtStart", "killsByWeaponAtStart"),
-    ];
-
     private const string Constant = "a table never written";
     private const string Picture = "pictures made on first use: a pure function of what they are made from";
 
     internal static readonly ImmutableArray<StaticKept> Kept =
     [
+        new(typeof(GameRun), "the run itself: a reset replaces it whole", "current"),
         new(typeof(GameServices), "the build settings, the data folder and the services on it, set up once by the host",
             "settings", "store", "prefs", "records", "login", "ageKit", "RecordSources"),
         new(typeof(DataFolder), "the data folder the host chose for the process", "s_current"),

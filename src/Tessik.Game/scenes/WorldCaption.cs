@@ -7,12 +7,9 @@ namespace Tessik.Game.Scenes;
 /// <summary>A text that stands in the world (a portal's or a door's caption); known to the guard that keeps it off the HUD.</summary>
 public class WorldCaption : Behaviour
 {
-    private static readonly List<WorldCaption> live = new();
+    private static List<WorldCaption> live => ScenesRun.current.captions;
 
     public static IReadOnlyList<WorldCaption> onField => live;
-
-    /// <summary>Forgets the captions of a scene that is gone.</summary>
-    internal static void ForgetField() => live.Clear();
 
     public Text text = null!;
     /// <summary>The text's box in world units, centred on it.</summary>

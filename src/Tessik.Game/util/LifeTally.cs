@@ -9,10 +9,10 @@ namespace Tessik.Game.Util;
 /// </summary>
 public static class LifeTally
 {
-    private static double startedAt;
-    private static int killsAtStart;
-    private static readonly Dictionary<string, double> damageAtStart = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, int> killsByWeaponAtStart = new(RunStats.SourceRoom, StringComparer.Ordinal);
+    private static ref double startedAt => ref UtilRun.current.lifeStartedAt;
+    private static ref int killsAtStart => ref UtilRun.current.lifeKillsAtStart;
+    private static Dictionary<string, double> damageAtStart => UtilRun.current.lifeDamageAtStart;
+    private static Dictionary<string, int> killsByWeaponAtStart => UtilRun.current.lifeKillsByWeaponAtStart;
 
     public static void Start()
     {

@@ -8,8 +8,6 @@ namespace Tessik.Game.Util;
 /// </summary>
 public sealed class ObjectPool
 {
-    private static ObjectPool? instance;
-
     private readonly Dictionary<string, Queue<SceneObject>> objectPool = new();
     private SceneObject? pool;
     // each template's group under the root, so a new clone needs no search of the whole scene
@@ -24,7 +22,7 @@ public sealed class ObjectPool
     private readonly HashSet<string> counted = new();
     private int countedLive;
 
-    public static ObjectPool Instance => instance ??= new ObjectPool();
+    public static ObjectPool Instance => UtilRun.current.pool;
 
     /// <summary>The root object of the current scene's pool, if it exists.</summary>
     public SceneObject? root => pool is { isDestroyed: false } ? pool : null;

@@ -1,3 +1,4 @@
+
 namespace Tessik.Game.Util;
 
 /// <summary>What happened during one run of the process, for the end-of-run report.</summary>
@@ -5,16 +6,16 @@ public static class RunStats
 {
     private static bool hooked;
 
-    public static int kills { get; private set; }
-    public static int spawned { get; private set; }
-    public static int deaths { get; private set; }
+    public static int kills { get => UtilRun.current.kills; private set => UtilRun.current.kills = value; }
+    public static int spawned { get => UtilRun.current.spawned; private set => UtilRun.current.spawned = value; }
+    public static int deaths { get => UtilRun.current.deaths; private set => UtilRun.current.deaths = value; }
     /// <summary>Highest level and floor reached in any life of the run.</summary>
-    public static int maxLevel { get; private set; }
-    public static int maxFloor { get; private set; }
-    public static readonly List<string> skillsTaken = new();
+    public static int maxLevel { get => UtilRun.current.maxLevel; private set => UtilRun.current.maxLevel = value; }
+    public static int maxFloor { get => UtilRun.current.maxFloor; private set => UtilRun.current.maxFloor = value; }
+    public static List<string> skillsTaken => UtilRun.current.skillsTaken;
     /// <summary>Kills and damage by the Chinese name of what dealt them.</summary>
-    public static readonly Dictionary<string, int> killsByWeapon = new(SourceRoom);
-    public static readonly Dictionary<string, double> damageByWeapon = new(SourceRoom);
+    public static Dictionary<string, int> killsByWeapon => UtilRun.current.killsByWeapon;
+    public static Dictionary<string, double> damageByWeapon => UtilRun.current.damageByWeapon;
 
     /// <summary>Room for every source of damage (the weapons, the pets, the bell), so a first kill by one grows nothing in play.</summary>
     public const int SourceRoom = 16;
@@ -26,7 +27,7 @@ public static class RunStats
 
     public static void CountKill(string weapon) => killsByWeapon[weapon] = killsByWeapon.GetValueOrDefault(weapon) + 1;
     /// <summary>Most projectiles and effects live at once.</summary>
-    public static int peakProjectiles { get; private set; }
+    public static int peakProjectiles { get => UtilRun.current.peakProjectiles; private set => UtilRun.current.peakProjectiles = value; }
 
     public static void SeeProjectiles(int live)
     {
@@ -34,7 +35,7 @@ public static class RunStats
     }
 
     /// <summary>Saves that could not be written.</summary>
-    public static int saveFailures { get; private set; }
+    public static int saveFailures { get => UtilRun.current.saveFailures; private set => UtilRun.current.saveFailures = value; }
 
     public static void CountSaveFailure() => saveFailures++;
 

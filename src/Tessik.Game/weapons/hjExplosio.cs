@@ -27,7 +27,7 @@ public class hjExplosio : Behaviour
 
     // the bursts whose picture shows, in the order they went off
     // room for more bursts than the warmed pool holds, so the list does not grow in play
-    private static readonly List<hjExplosio> shown = new(512);
+    private static List<hjExplosio> shown => WeaponsRun.current.explosionsShown;
 
     public Animator? animator;
     public AnimatorStateInfo info;
@@ -50,9 +50,6 @@ public class hjExplosio : Behaviour
 
     /// <summary>Bursts whose picture shows now (tests).</summary>
     internal static int shownCount => shown.Count;
-
-    /// <summary>Forgets the bursts of a scene that is gone.</summary>
-    internal static void ForgetShown() => shown.Clear();
 
     public override void Awake()
     {

@@ -1,50 +1,79 @@
 using System.Reflection;
+using Tessik.Engine.Core;
 using Tessik.Engine.Hosting;
 using Tessik.Tests.Architecture;
 
 namespace Tessik.Engine.Tests.Architecture;
 
-/// <summary>Every mutable static of the engine is put back by its reset or kept on purpose, with why.</summary>
+/// <summary>What the engine holds for a run lives in its run object, which a reset replaces; the few statics that outlive it are kept on purpose, with why.</summary>
 public sealed class EngineStaticsTests
 {
     private static readonly Assembly engine = typeof(HeadlessHost).Assembly;
     private static List<MutableStatics.Member> Statics() => MutableStatics.In(engine, engine);
 
     [Fact]
-    public void Every_mutable_static_is_reset_or_kept_with_a_reason()
+    public void Every_mutable_static_is_in_the_run_or_kept_with_a_reason()
     {
-        var loose = MutableStatics.Unaccounted(Statics(), EngineStatics.Reset, EngineStatics.Kept);
+        var loose = MutableStatics.Unaccounted(Statics(), EngineStatics.Kept);
         Assert.True(loose.Count == 0, string.Join("\n", loose.Select(m =>
-            $"{m} is a mutable static that no reset puts back and no one keeps. Put it back in a call listed in " +
-            "EngineStatics.Reset (src/Tessik.Engine/Hosting/EngineStatics.cs), or, if it must outlive a reset " +
-            "(set up once for the process, a cache of a pure function, a table never written), list it in EngineStatics.Kept with a one-line reason.")));
+            $"{m} is a mutable static outside the run, so a reset leaves it as it was. Make it a field of EngineRun or of its layer's part (an IRunPart) " +
+            "(src/Tessik.Engine/Core/EngineRun.cs) and let the static read through it, or, if it must outlive a reset " +
+            "(set up once for the process, a cache of a pure function, a table never written), list it in EngineStatics.Kept (src/Tessik.Engine/Hosting/EngineStatics.cs) with a one-line reason.")));
     }
 
     [Fact]
-    public void The_tables_name_only_mutable_statics_each_once_and_give_reasons()
+    public void The_kept_table_names_only_mutable_statics_each_once_and_gives_reasons()
     {
-        var faults = MutableStatics.TableFaults(Statics(), EngineStatics.Reset, EngineStatics.Kept);
+        var faults = MutableStatics.TableFaults(Statics(), EngineStatics.Kept);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]
-    public void What_the_reset_table_names_comes_back_after_a_reset()
+    public void A_reset_gives_back_every_field_of_the_run_and_its_parts_as_a_new_run_starts()
     {
-        var named = MutableStatics.NamedBy(Statics(), EngineStatics.Reset);
+        var objects = MutableStatics.RunObjects(engine, typeof(EngineRun));
         HeadlessHost.ResetEngine(5);
-        var start = named.ToDictionary(m => m, m => MutableStatics.Snapshot(m.field));
-        var changed = named.Where(m => MutableStatics.TryDirty(m.field)).ToList();
+        var fields = objects.SelectMany(o => MutableStatics.FieldsOf(o.type).Select(f => (o.type, o.current, f))).ToList();
+        var before = objects.ToDictionary(o => o.type, o => o.current());
+        var start = fields.ToDictionary(x => x.f, x => MutableStatics.Snapshot(x.f, before[x.type]));
+        var changed = fields.Where(x => MutableStatics.TryDirty(x.f, before[x.type])).ToList();
+        static string Names(IEnumerable<(Type type, Func<object> current, FieldInfo f)> xs) => string.Join(", ", xs.Select(x => x.type.Name + "." + x.f.Name));
         try
         {
-            var unchanged = changed.Where(m => MutableStatics.SameSnapshot(start[m], MutableStatics.Snapshot(m.field))).ToList();
-            Assert.True(unchanged.Count == 0, "changing these changed nothing, so the check proves nothing: " + string.Join(", ", unchanged));
+            var unchanged = changed.Where(x => MutableStatics.SameSnapshot(start[x.f], MutableStatics.Snapshot(x.f, before[x.type]))).ToList();
+            Assert.True(unchanged.Count == 0, "changing these changed nothing, so the check proves nothing: " + Names(unchanged));
             // most of them, or the check reaches too little to mean much
-            Assert.True(changed.Count * 2 > named.Count, $"only {changed.Count} of {named.Count} could be changed");
+            Assert.True(changed.Count * 2 > fields.Count, $"only {changed.Count} of {fields.Count} could be changed");
 
             HeadlessHost.ResetEngine(5);
 
-            var stayed = changed.Where(m => !MutableStatics.SameSnapshot(start[m], MutableStatics.Snapshot(m.field))).ToList();
-            Assert.True(stayed.Count == 0, "the reset lists these but left them changed: " + string.Join(", ", stayed));
+            var stayed = changed.Where(x => !MutableStatics.SameSnapshot(start[x.f], MutableStatics.Snapshot(x.f, x.current()))).ToList();
+            Assert.True(stayed.Count == 0, "a reset left these as the last run had them: " + Names(stayed));
+            var same = objects.Where(o => ReferenceEquals(o.current(), before[o.type])).Select(o => o.type.Name).ToList();
+            Assert.True(same.Count == 0, "a reset kept these objects of the last run: " + string.Join(", ", same));
+        }
+        finally
+        {
+            HeadlessHost.ResetEngine();
+        }
+    }
+
+    [Fact]
+    public void A_reset_makes_every_part_of_the_run_at_once_so_none_is_made_in_play()
+    {
+        HeadlessHost.ResetEngine(5);
+        var empty = MutableStatics.EmptySlots(EngineRun.current);
+        Assert.True(empty.Count == 0, "these parts of the run are made only on first use, in play: " + string.Join(", ", empty));
+    }
+
+    [Fact]
+    public void The_process_first_run_which_no_reset_starts_gets_its_parts_with_the_frame_loop()
+    {
+        EngineRun.current = new EngineRun();
+        try
+        {
+            _ = new FrameLoop();
+            Assert.Empty(MutableStatics.EmptySlots(EngineRun.current));
         }
         finally
         {
