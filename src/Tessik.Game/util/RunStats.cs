@@ -11,7 +11,8 @@ public static class RunStats
     /// <summary>Highest level and floor reached in any life of the run.</summary>
     public static int maxLevel { get; private set; }
     public static int maxFloor { get; private set; }
-    public static readonly List<string> skillsTaken = new();
+    /// <summary>The latest skills taken in order, with the run's total and a tally by key.</summary>
+    public static readonly SkillLog skillsTaken = new();
     /// <summary>Kills and damage by the Chinese name of what dealt them.</summary>
     public static readonly Dictionary<string, int> killsByWeapon = new(SourceRoom);
     public static readonly Dictionary<string, double> damageByWeapon = new(SourceRoom);
