@@ -9,7 +9,7 @@ namespace Tessik.Game.Util;
 /// </summary>
 public sealed class SkillLog : IReadOnlyList<string>
 {
-    /// <summary>Skills kept in order: a few hours of play at the rate a bot levels.</summary>
+    /// <summary>Skills kept in order: about two hours of play at the rate the bot takes them.</summary>
     public const int Kept = 512;
     /// <summary>Distinct keys tallied. The pool holds far fewer; past this a key is only counted in the total.</summary>
     public const int MaxKeys = 256;
