@@ -34,6 +34,25 @@ public class RunReportTests
     }
 
     [Fact]
+    public void A_long_run_reports_its_latest_skills_with_the_total_and_a_tally_by_key()
+    {
+        using var game = new HeadlessGame(GameScene.Index);
+        string[] keys = ["手枪伤害", "凌波微步", "烟花无限"];
+        int taken = SkillLog.Kept * 3 + 1;
+        for (int i = 0; i < taken; i++) GameEvents.RaiseSkillApplied(keys[i % keys.Length]);
+
+        var parsed = JsonNode.Parse(RunReport.Text(RunReport.Build(0, new FrameStats())))!.AsObject();
+
+        var latest = parsed["skillsTaken"]!.AsArray().Select(k => (string)k!).ToArray();
+        Assert.Equal(Enumerable.Range(taken - SkillLog.Kept, SkillLog.Kept).Select(i => keys[i % keys.Length]), latest);
+        Assert.Equal(taken, (long)parsed["skillsTakenTotal"]!);
+        var counts = parsed["skillCounts"]!.AsObject();
+        Assert.Equal(keys.Order(StringComparer.Ordinal), counts.Select(p => p.Key));
+        Assert.Equal(SkillLog.Kept + 1, (int)counts["手枪伤害"]!);
+        Assert.Equal(taken, counts.Sum(p => (int)p.Value!));
+    }
+
+    [Fact]
     public void The_report_carries_the_records_file_as_it_stands_after_the_run()
     {
         using var game = new HeadlessGame(GameScene.Index, () =>

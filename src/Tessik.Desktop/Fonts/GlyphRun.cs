@@ -21,13 +21,19 @@ public sealed class GlyphRun : IFontStashRenderer
 
     private Quad[] quads;
     private int count;
+    private GraphicsDevice? device;
 
-    public GraphicsDevice GraphicsDevice { get; }
+    /// <summary>The device the font library makes its glyph pages on while this run records.</summary>
+    public GraphicsDevice GraphicsDevice => device ?? throw new InvalidOperationException("a glyph run records only after Begin");
 
-    public GlyphRun(GraphicsDevice device, int glyphs = 16)
+    // made without a device, so a layout's room for its lines is set aside when the text is laid out
+    public GlyphRun(int glyphs = 16) => quads = new Quad[glyphs];
+
+    /// <summary>Empties the run to record a line again, drawing on this device.</summary>
+    public void Begin(GraphicsDevice device)
     {
-        GraphicsDevice = device;
-        quads = new Quad[glyphs];
+        this.device = device;
+        count = 0;
     }
 
     public void Clear() => count = 0;

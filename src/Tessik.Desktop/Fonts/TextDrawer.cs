@@ -72,19 +72,20 @@ public sealed class TextDrawer : IDisposable
     /// figures that change in play (experience, counters, health) are laid out without allocating
     /// from the first one on, not only once the cache has filled and been emptied into spares.
     /// </summary>
-    public void Reserve(GraphicsDevice device)
+    /// <param name="device">Warms the glyphs of each size on it; without one (tests) only the layouts are made.</param>
+    public void Reserve(GraphicsDevice? device)
     {
         this.device = device;
         for (int i = roomy.Count; i < RoomyLayouts; i++)
         {
             var layout = new TextLayout();
-            layout.Reserve(device, RoomyChars, RoomyLines);
+            layout.Reserve(RoomyChars, RoomyLines);
             roomy.Push(layout);
         }
         for (int i = spare.Count + roomy.Count + layouts.Count; i < maxCachedLayouts; i++)
         {
             var layout = new TextLayout();
-            layout.Reserve(device, ReservedChars);
+            layout.Reserve(ReservedChars);
             spare.Push(layout);
         }
     }
@@ -136,17 +137,17 @@ public sealed class TextDrawer : IDisposable
     // measured, drawn plain and drawn with either stroke the drawer uses, as the layout and the recording do
     private void Warm(SpriteFontBase font)
     {
-        if (device != null) warmRun ??= new GlyphRun(device, 512);
+        if (device != null) warmRun ??= new GlyphRun(512);
         foreach (var t in warmTexts)
         {
             part.Clear().Append(t);
             font.MeasureString(part);
-            if (warmRun == null) continue;
-            warmRun.Clear();
+            if (warmRun == null || device == null) continue;
+            warmRun.Begin(device);
             font.DrawText(warmRun, part, Vector2.Zero, XnaColor.White);
             for (int stroke = 1; stroke <= 2; stroke++)
             {
-                warmRun.Clear();
+                warmRun.Begin(device);
                 font.DrawText(warmRun, part, Vector2.Zero, XnaColor.White, effect: FontSystemEffect.Stroked, effectAmount: stroke);
             }
         }
@@ -168,19 +169,54 @@ public sealed class TextDrawer : IDisposable
         }
         if (layouts.Count >= maxCachedLayouts) Evict();
         // a long or many-lined text takes a layout that has held one before, so it grows nothing the second time
-        var first = Roomy(text.Span) ? roomy : spare;
-        var second = first == roomy ? spare : roomy;
-        layout = first.Count > 0 ? first.Pop() : second.Count > 0 ? second.Pop() : new TextLayout();
-        layout.lastUsed = frame;
-        layout.SetText(text.Span, asciiAsFullwidth);
-        layouter.Layout(font, layout.text, key.wrapWidth, layout);
+        layout = Take(Roomy(text.Span));
+        LayOut(font, text.Span, key.wrapWidth, layout);
+        // a short text that wraps shows it is many-lined only once laid out: it moves to a roomy
+        // layout while one waits, rather than growing a spare one (every spare would grow in time)
+        if (!layout.hasRoomForLines && !layout.roomy && roomy.Count > 0)
+        {
+            spare.Push(layout);
+            layout = roomy.Pop();
+            LayOut(font, text.Span, key.wrapWidth, layout);
+        }
+        layout.MakeRoomForLines();
         // the cache keeps the layout's own copy, as the given characters may change after this frame
         layouts[new LayoutKey(layout.key, key.size, key.wrapWidth)] = layout;
         return layout;
     }
 
+    private TextLayout Take(bool roomyText)
+    {
+        var first = roomyText ? roomy : spare;
+        var second = roomyText ? spare : roomy;
+        return first.Count > 0 ? first.Pop() : second.Count > 0 ? second.Pop() : new TextLayout();
+    }
+
+    private void LayOut(SpriteFontBase font, ReadOnlySpan<char> text, int wrapWidth, TextLayout layout)
+    {
+        layout.lastUsed = frame;
+        layout.SetText(text, asciiAsFullwidth);
+        layouter.Layout(font, layout.text, wrapWidth, layout);
+    }
+
     /// <summary>Layouts the cache holds now.</summary>
     public int cachedLayouts => layouts.Count;
+
+    /// <summary>Layouts made so far, cached or waiting to be reused.</summary>
+    public int layoutsMade => layouts.Count + spare.Count + roomy.Count;
+
+    /// <summary>Line recordings all the layouts hold, cached or waiting: what grows as many-lined texts come.</summary>
+    public int lineRuns
+    {
+        get
+        {
+            int n = 0;
+            foreach (var l in layouts.Values) n += l.runCount;
+            foreach (var l in spare) n += l.runCount;
+            foreach (var l in roomy) n += l.runCount;
+            return n;
+        }
+    }
 
     /// <summary>Starts a frame: layouts asked for from now on belong to it and are not given to another text before the next.</summary>
     public void BeginFrame() => frame++;
@@ -268,11 +304,11 @@ public sealed class TextDrawer : IDisposable
         var runs = stroke > 0 ? layout.strokedRuns : layout.plainRuns;
         if (stroke > 0 ? layout.strokeRecorded == stroke : layout.plainRecorded) return runs;
         var lines = layout.lines;
-        while (runs.Count < lines.Count) runs.Add(new GlyphRun(device));
+        while (runs.Count < lines.Count) runs.Add(new GlyphRun());
         for (int i = 0; i < lines.Count; i++)
         {
             var run = runs[i];
-            run.Clear();
+            run.Begin(device);
             var line = lines[i];
             if (line.length == 0) continue;
             part.Clear().Append(layout.text.Slice(line.start, line.length));

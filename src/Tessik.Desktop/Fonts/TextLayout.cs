@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework.Graphics;
 
 namespace Tessik.Desktop.Fonts;
 
@@ -52,15 +51,31 @@ public sealed class TextLayout
     }
 
     /// <summary>Room for a text of this many chars over this many lines, plain and outlined, so its first layout allocates nothing.</summary>
-    internal void Reserve(GraphicsDevice device, int chars, int lineCount = 1)
+    internal void Reserve(int chars, int lineCount = 1)
     {
         reserved = Math.Max(reserved, chars);
         if (source.Length < chars) source = drawn = new char[chars];
         lines.Capacity = Math.Max(lines.Capacity, Math.Max(2, lineCount));
         int perLine = (chars + lineCount - 1) / lineCount;
-        while (plainRuns.Count < lineCount) plainRuns.Add(new GlyphRun(device, perLine));
-        while (strokedRuns.Count < lineCount) strokedRuns.Add(new GlyphRun(device, perLine));
+        while (plainRuns.Count < lineCount) plainRuns.Add(new GlyphRun(perLine));
+        while (strokedRuns.Count < lineCount) strokedRuns.Add(new GlyphRun(perLine));
     }
+
+    /// <summary>Whether the lines laid out have a recording each, plain and outlined, without growing.</summary>
+    internal bool hasRoomForLines => plainRuns.Count >= lines.Count && strokedRuns.Count >= lines.Count;
+
+    /// <summary>
+    /// A recording per line, plain and outlined, made as the text is laid out: the layout is known
+    /// to have grown as soon as it has, and goes back among the roomy ones when it is recycled.
+    /// </summary>
+    internal void MakeRoomForLines()
+    {
+        while (plainRuns.Count < lines.Count) plainRuns.Add(new GlyphRun());
+        while (strokedRuns.Count < lines.Count) strokedRuns.Add(new GlyphRun());
+    }
+
+    /// <summary>Line recordings this layout holds, plain and outlined.</summary>
+    internal int runCount => plainRuns.Count + strokedRuns.Count;
 
     internal void Clear()
     {

@@ -68,6 +68,8 @@ public static class RunReport
             r["maxLevel"] = g.maxLevel;
             r["maxFloor"] = g.maxFloor;
             r["skillsTaken"] = new JsonArray(g.skillsTaken.Select(k => (JsonNode?)JsonValue.Create(k)).ToArray());
+            r["skillsTakenTotal"] = g.skillsTakenTotal;
+            r["skillCounts"] = Tally(g.skillCounts.Select(p => (p.Key, (double)p.Value)));
             r["bossEntered"] = g.bossEntered;
             r["bossHp"] = g.bossHp;
             r["bossMaxHp"] = g.bossMaxHp;

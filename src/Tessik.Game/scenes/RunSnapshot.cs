@@ -38,7 +38,11 @@ public sealed record RunSnapshot
         /// <summary>Highest level and floor of any life of the run.</summary>
         public required int maxLevel { get; init; }
         public required int maxFloor { get; init; }
+        /// <summary>The latest skills taken, oldest first; a long run keeps only the last ones here.</summary>
         public required IReadOnlyList<string> skillsTaken { get; init; }
+        /// <summary>Every skill taken in the run, and how often each key was, in ordinal order of the key.</summary>
+        public required long skillsTakenTotal { get; init; }
+        public required IReadOnlyList<KeyValuePair<string, int>> skillCounts { get; init; }
         public required int bossEntered { get; init; }
         /// <summary>The boss health last seen; null before any boss was met.</summary>
         public required float? bossHp { get; init; }

@@ -62,6 +62,8 @@ public static class RunSnapshots
             maxLevel = Math.Max(RunStats.maxLevel, hero.Level),
             maxFloor = Math.Max(RunStats.maxFloor, hero.mapLevel),
             skillsTaken = RunStats.skillsTaken.ToArray(),
+            skillsTakenTotal = RunStats.skillsTaken.total,
+            skillCounts = RunStats.skillsTaken.byKey.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray(),
             bossEntered = BossStats.entered,
             bossHp = float.IsNaN(BossStats.hp) ? null : BossStats.hp,
             bossMaxHp = float.IsNaN(BossStats.maxHp) ? null : BossStats.maxHp,

@@ -12,7 +12,8 @@ public static class RunStats
     /// <summary>Highest level and floor reached in any life of the run.</summary>
     public static int maxLevel { get => UtilRun.current.maxLevel; private set => UtilRun.current.maxLevel = value; }
     public static int maxFloor { get => UtilRun.current.maxFloor; private set => UtilRun.current.maxFloor = value; }
-    public static List<string> skillsTaken => UtilRun.current.skillsTaken;
+    /// <summary>The latest skills taken in order, with the run's total and a tally by key.</summary>
+    public static SkillLog skillsTaken => UtilRun.current.skillsTaken;
     /// <summary>Kills and damage by the Chinese name of what dealt them.</summary>
     public static Dictionary<string, int> killsByWeapon => UtilRun.current.killsByWeapon;
     public static Dictionary<string, double> damageByWeapon => UtilRun.current.damageByWeapon;

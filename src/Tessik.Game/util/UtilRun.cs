@@ -24,7 +24,7 @@ internal sealed class UtilRun : IRunPart
     internal int maxFloor;
     internal int peakProjectiles;
     internal int saveFailures;
-    internal readonly List<string> skillsTaken = new();
+    internal readonly SkillLog skillsTaken = new();
     internal readonly Dictionary<string, int> killsByWeapon = new(RunStats.SourceRoom);
     internal readonly Dictionary<string, double> damageByWeapon = new(RunStats.SourceRoom);
 
