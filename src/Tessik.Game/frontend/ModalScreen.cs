@@ -30,13 +30,6 @@ public abstract class ModalScreen : Behaviour
 
     private bool isUp => !gameObject.isDestroyed && panel.activeInHierarchy;
 
-    /// <summary>Forgets the screens of a scene that is gone and the frame one closed on, which a new clock would meet again.</summary>
-    internal static void Forget()
-    {
-        open.Clear();
-        closedAt = -1;
-    }
-
     // a new scene starts with nothing closed in any frame of its own
     public override void Awake() => closedAt = -1;
 
