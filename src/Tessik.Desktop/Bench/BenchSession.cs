@@ -50,8 +50,7 @@ public sealed class BenchSession
         if (startupMs < 0)
             startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        var store = GameServices.Store;
-        long saveAllocated = store.allocatedBytes, saves = store.saveCount;
+        long saveAllocated = SavedBytes(), saves = SavesWritten();
         if (lastAllocated < 0) { lastAllocated = allocated; lastSaveAllocated = saveAllocated; lastSaves = saves; }
         if (finished || director == null) return;
 
@@ -66,11 +65,18 @@ public sealed class BenchSession
                 StressDirector.enemiesAlive, director.CountProjectiles());
             if (phaseTime >= phaseSeconds) Next();
         }
-        // the bookkeeping above must not count as the next frame's
+        // the bookkeeping above must not count as the next frame's, nor the save that equipping
+        // the next phase's weapon makes in it: left in the saves' figure alone, it would make the
+        // bytes outside saves come out below zero
         lastAllocated = GC.GetAllocatedBytesForCurrentThread();
-        lastSaveAllocated = saveAllocated;
-        lastSaves = saves;
+        lastSaveAllocated = SavedBytes();
+        lastSaves = SavesWritten();
     }
+
+    // the records are written as the save is, and count with it
+    private static long SavedBytes() => GameServices.Store.allocatedBytes + GameServices.Records.allocatedBytes;
+
+    private static long SavesWritten() => GameServices.Store.saveCount + GameServices.Records.saveCount;
 
     private void Next()
     {
