@@ -28,6 +28,6 @@ public class movePosition : Behaviour
         game.heroModel.zhuansheng = Saturating.Add(game.heroModel.zhuansheng, 1);
         game.Clear();
         ObjectPool.Instance.Clear();
-        SceneManager.LoadScene(1);
+        SceneManager.LoadScene(SceneIndex.Game);
     }
 }

@@ -56,7 +56,7 @@ public class setting : Behaviour
     public const string QuitConfirmLabel = "确定退出？";
     /// <summary>An armed reset button falls back after this many real seconds.</summary>
     public const float ConfirmSeconds = 4f;
-    public const int TitleScene = 0;
+    public const int TitleScene = SceneIndex.FrontEnd;
 
     public const string LightningSuccess = "兑换成功，在物品栏第6个";
     public const string LightningOwned = "您已拥有闪电，不能再获取";

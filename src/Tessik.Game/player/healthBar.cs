@@ -113,7 +113,7 @@ public class healthBar : Behaviour
         GameSession.current.Clear();
         Time.timeScale = 1;
         ObjectPool.Instance.Clear();
-        SceneManager.LoadScene(1);
+        SceneManager.LoadScene(SceneIndex.Game);
     }
 
     /// <summary>
