@@ -92,6 +92,32 @@ public static class MutableStatics
     }
 
     /// <summary>The slots of a run object that hold no part: a layer's part that will be made in play, on its first use.</summary>
+    /// <summary>
+    /// Changes every field of the run objects it can, calls <paramref name="reset"/>, and says what
+    /// the reset left as the last run had it; an empty list is a reset that starts afresh.
+    /// </summary>
+    public static List<string> WhatAResetLeaves(List<(Type type, Func<object> current)> objects, Action reset)
+    {
+        var fields = objects.SelectMany(o => FieldsOf(o.type).Select(f => (o.type, o.current, f))).ToList();
+        var before = objects.ToDictionary(o => o.type, o => o.current());
+        var start = fields.ToDictionary(x => x.f, x => Snapshot(x.f, before[x.type]));
+        var changed = fields.Where(x => TryDirty(x.f, before[x.type])).ToList();
+        static string Names(IEnumerable<(Type type, Func<object> current, FieldInfo f)> xs) => string.Join(", ", xs.Select(x => x.type.Name + "." + x.f.Name));
+        var faults = new List<string>();
+        var unchanged = changed.Where(x => SameSnapshot(start[x.f], Snapshot(x.f, before[x.type]))).ToList();
+        if (unchanged.Count > 0) faults.Add("changing these changed nothing, so the check proves nothing: " + Names(unchanged));
+        // most of them, or the check reaches too little to mean much
+        if (changed.Count * 2 <= fields.Count) faults.Add($"only {changed.Count} of {fields.Count} could be changed");
+
+        reset();
+
+        var stayed = changed.Where(x => !SameSnapshot(start[x.f], Snapshot(x.f, x.current()))).ToList();
+        if (stayed.Count > 0) faults.Add("a reset left these as the last run had them: " + Names(stayed));
+        var same = objects.Where(o => ReferenceEquals(o.current(), before[o.type])).Select(o => o.type.Name).ToList();
+        if (same.Count > 0) faults.Add("a reset kept these objects of the last run: " + string.Join(", ", same));
+        return faults;
+    }
+
     public static List<string> EmptySlots(object run)
         => run.GetType().GetFields(InstanceFields).Where(f => f.FieldType == typeof(IRunPart) && f.GetValue(run) == null).Select(f => f.Name).ToList();
 

@@ -33,24 +33,10 @@ public sealed class EngineStaticsTests
     {
         var objects = MutableStatics.RunObjects(engine, typeof(EngineRun));
         HeadlessHost.ResetEngine(5);
-        var fields = objects.SelectMany(o => MutableStatics.FieldsOf(o.type).Select(f => (o.type, o.current, f))).ToList();
-        var before = objects.ToDictionary(o => o.type, o => o.current());
-        var start = fields.ToDictionary(x => x.f, x => MutableStatics.Snapshot(x.f, before[x.type]));
-        var changed = fields.Where(x => MutableStatics.TryDirty(x.f, before[x.type])).ToList();
-        static string Names(IEnumerable<(Type type, Func<object> current, FieldInfo f)> xs) => string.Join(", ", xs.Select(x => x.type.Name + "." + x.f.Name));
         try
         {
-            var unchanged = changed.Where(x => MutableStatics.SameSnapshot(start[x.f], MutableStatics.Snapshot(x.f, before[x.type]))).ToList();
-            Assert.True(unchanged.Count == 0, "changing these changed nothing, so the check proves nothing: " + Names(unchanged));
-            // most of them, or the check reaches too little to mean much
-            Assert.True(changed.Count * 2 > fields.Count, $"only {changed.Count} of {fields.Count} could be changed");
-
-            HeadlessHost.ResetEngine(5);
-
-            var stayed = changed.Where(x => !MutableStatics.SameSnapshot(start[x.f], MutableStatics.Snapshot(x.f, x.current()))).ToList();
-            Assert.True(stayed.Count == 0, "a reset left these as the last run had them: " + Names(stayed));
-            var same = objects.Where(o => ReferenceEquals(o.current(), before[o.type])).Select(o => o.type.Name).ToList();
-            Assert.True(same.Count == 0, "a reset kept these objects of the last run: " + string.Join(", ", same));
+            var faults = MutableStatics.WhatAResetLeaves(objects, () => HeadlessHost.ResetEngine(5));
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
         }
         finally
         {

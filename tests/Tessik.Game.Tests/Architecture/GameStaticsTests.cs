@@ -17,7 +17,7 @@ public sealed class GameStaticsTests
         var loose = MutableStatics.Unaccounted(Statics(), GameStatics.Kept);
         Assert.True(loose.Count == 0, string.Join("\n", loose.Select(m =>
             $"{m} is a mutable static outside the run, so a reset leaves it as it was. Make it a field of GameRun or of its layer's part (an IRunPart) " +
-            "(src/Tessik.Game/platform/GameRun.cs) and let the static read through it, or, if it must outlive a reset " +
+            "(src/Tessik.Game/state/GameRun.cs) and let the static read through it, or, if it must outlive a reset " +
             "(set up once for the process, a cache of a pure function, a table never written), list it in GameStatics.Kept (src/Tessik.Game/scenes/GameStatics.cs) with a one-line reason.")));
     }
 
@@ -33,24 +33,10 @@ public sealed class GameStaticsTests
     {
         var objects = MutableStatics.RunObjects(game, typeof(GameRun));
         GameReset.All(5);
-        var fields = objects.SelectMany(o => MutableStatics.FieldsOf(o.type).Select(f => (o.type, o.current, f))).ToList();
-        var before = objects.ToDictionary(o => o.type, o => o.current());
-        var start = fields.ToDictionary(x => x.f, x => MutableStatics.Snapshot(x.f, before[x.type]));
-        var changed = fields.Where(x => MutableStatics.TryDirty(x.f, before[x.type])).ToList();
-        static string Names(IEnumerable<(Type type, Func<object> current, FieldInfo f)> xs) => string.Join(", ", xs.Select(x => x.type.Name + "." + x.f.Name));
         try
         {
-            var unchanged = changed.Where(x => MutableStatics.SameSnapshot(start[x.f], MutableStatics.Snapshot(x.f, before[x.type]))).ToList();
-            Assert.True(unchanged.Count == 0, "changing these changed nothing, so the check proves nothing: " + Names(unchanged));
-            // most of them, or the check reaches too little to mean much
-            Assert.True(changed.Count * 2 > fields.Count, $"only {changed.Count} of {fields.Count} could be changed");
-
-            GameReset.All(5);
-
-            var stayed = changed.Where(x => !MutableStatics.SameSnapshot(start[x.f], MutableStatics.Snapshot(x.f, x.current()))).ToList();
-            Assert.True(stayed.Count == 0, "a reset left these as the last run had them: " + Names(stayed));
-            var same = objects.Where(o => ReferenceEquals(o.current(), before[o.type])).Select(o => o.type.Name).ToList();
-            Assert.True(same.Count == 0, "a reset kept these objects of the last run: " + string.Join(", ", same));
+            var faults = MutableStatics.WhatAResetLeaves(objects, () => GameReset.All(5));
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
         }
         finally
         {
