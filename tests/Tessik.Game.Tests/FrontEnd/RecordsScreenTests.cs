@@ -86,6 +86,8 @@ public class RecordsScreenTests
         Assert.True(s.panel.activeSelf);
         Assert.Equal(["0", "0秒", "0", "0", "0秒", "0", "0"], Values(s));
         Assert.True(s.bars.none.gameObject.activeSelf);
+        // no weapon has a record yet, so no column stands under a heading
+        Assert.DoesNotContain(Texts(s.panel), t => t.text is "击杀" or "伤害" && t.gameObject.activeInHierarchy);
         w.host.Step(); // laid out
         ClickAt(w.host, s.back.gameObject);
         Assert.False(s.panel.activeSelf);
