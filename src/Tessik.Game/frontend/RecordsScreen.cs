@@ -29,6 +29,7 @@ public class RecordsScreen : ModalScreen
     public readonly Text[] values = new Text[Captions.Length];
     public WeaponBars bars = null!;
     public Button back = null!;
+    private readonly Text[] headings = new Text[2];
 
     public static RecordsScreen Build(SceneObject ui)
     {
@@ -55,7 +56,9 @@ public class RecordsScreen : ModalScreen
 
         Label(f, "WeaponsLabel", "武器累计伤害与击杀", TopLeft, new Vector2(490, 90), new Vector2(460, 32), 22, TextAnchor.MiddleLeft, dim);
         var barsHolder = Element(f, "Bars", TopLeft, new Vector2(490, 130), new Vector2(470, 300));
-        s.bars = WeaponBars.Build(barsHolder, 0, 470, DamageSources.Names.Length, step: 30, fontSize: 19, withKills: true, noneText: "（还没有记录）");
+        s.bars = WeaponBars.Build(barsHolder, 28, 470, DamageSources.Names.Length, step: 30, fontSize: 19, withKills: true, noneText: "（还没有记录）");
+        s.headings[0] = Heading(barsHolder, "KillsHeading", "击杀", s.bars.kills![0], dim);
+        s.headings[1] = Heading(barsHolder, "DamageHeading", "伤害", s.bars.amounts[0], dim);
 
         s.back = Button(f, "返回", "返回", Bottom, new Vector2(0, -28), new Vector2(220, 60), new Color(0.25f, 0.65f, 0.35f, 1), 26);
         s.back.onClick.AddListener(s.Close);
@@ -94,6 +97,15 @@ public class RecordsScreen : ModalScreen
         if (r.byWeapon != null)
             foreach (var p in r.byWeapon) bars.Add(p.Key, p.Value.damage, (int)Math.Min(p.Value.kills, int.MaxValue));
         bars.Show();
+        // no columns under them until a weapon has a record
+        foreach (var h in headings) h.gameObject.SetActive(!bars.none.gameObject.activeSelf);
+    }
+
+    /// <summary>A column's name over its first row, as wide and aligned as the column.</summary>
+    private static Text Heading(SceneObject parent, string name, string text, Text column, Color color)
+    {
+        var rt = column.rectTransform();
+        return Label(parent, name, text, TopLeft, new Vector2(rt.anchoredPosition.X, 0), new Vector2(rt.sizeDelta.X, 24), 18, TextAnchor.MiddleRight, color);
     }
 
     private static string Whole(long n) => n.ToString(CultureInfo.InvariantCulture);

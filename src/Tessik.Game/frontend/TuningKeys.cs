@@ -16,7 +16,7 @@ public class TuningKeys : Behaviour
 {
     public customerScroll panel = null!;
     /// <summary>0 barrage, 1 interval, 2 circle.</summary>
-    public int focus = 1;
+    public int focus;
 
     private static readonly Color Marked = new(1f, 0.78f, 0.28f, 1f);
 
@@ -49,7 +49,9 @@ public class TuningKeys : Behaviour
             return;
         }
         panel.选中(name);
-        focus = 1;
+        // the top slider shown: 弹幕 where the weapon has it, else 间隔
+        focus = 2;
+        MoveFocus();
     }
 
     private Slider SliderAt(int k) => k == 0 ? panel.弹幕 : k == 1 ? panel.间隔 : panel.圆周;

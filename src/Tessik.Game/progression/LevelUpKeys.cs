@@ -6,10 +6,16 @@ namespace Tessik.Game.Progression;
 
 /// <summary>
 /// Keyboard and gamepad on the level-up panel: 1/2/3 or left/right pick a card, Enter (or A)
-/// confirms, then closes. Esc does nothing here, so a pending level-up is never lost.
+/// confirms, then closes. Once a card is taken 关闭 (ringed) is all that is left and the hint says the
+/// next press closes. Esc does nothing here, so a pending level-up is never lost.
 /// </summary>
 public class LevelUpKeys : Behaviour
 {
+    public const string ChoosingHint = "1、2、3 或方向键选卡，Enter 或 A 确定";
+    public const string AppliedHint = "已获得技能，再按 Enter 或 A 关闭";
+
+    public Text? hint;
+
     public override void Update()
     {
         var exp = expBar.Instance;
@@ -29,5 +35,14 @@ public class LevelUpKeys : Behaviour
             var close = exp.PanelButton(expBar.Close);
             if (close.gameObject.activeSelf) close.Click();
         }
+    }
+
+    // after the frame's clicks, so a card taken by mouse changes the hint too
+    public override void LateUpdate()
+    {
+        if (hint == null) return;
+        var exp = expBar.Instance;
+        string text = !exp.choosing && exp.PanelButton(expBar.Close).gameObject.activeSelf ? AppliedHint : ChoosingHint;
+        if (!ReferenceEquals(hint.text, text)) hint.text = text;
     }
 }

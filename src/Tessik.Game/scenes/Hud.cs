@@ -125,13 +125,22 @@ public sealed class Hud
         var buttons = Element(panel, "Buttons", Center, new Vector2(0, 200), new Vector2(960, 70));
         Button(buttons, "确定", "确定", Center, new Vector2(-290, 0), new Vector2(180, 60), new Color(0.25f, 0.65f, 0.35f, 1), 26);
         Button(buttons, "全部拿下", "全部拿下", Center, new Vector2(-90, 0), new Vector2(180, 60), new Color(0.8f, 0.45f, 0.15f, 1), 24);
-        Button(buttons, "关闭", "关闭", Center, new Vector2(0, 0), new Vector2(220, 60), new Color(0.3f, 0.5f, 0.85f, 1), 26);
+        var close = Button(buttons, "关闭", "关闭", Center, new Vector2(0, 0), new Vector2(220, 60), new Color(0.3f, 0.5f, 0.85f, 1), 26);
         Button(buttons, "换一批", "换一批", Center, new Vector2(190, 0), new Vector2(220, 60), new Color(0.45f, 0.35f, 0.75f, 1), 24)
             .onClick.AddListener(() => exp.jumpReward(expBar.NewBatch));
         var free = Button(buttons, "免费换", "", Center, new Vector2(190, 0), new Vector2(280, 64), new Color(0.45f, 0.35f, 0.75f, 1), 17);
         free.onClick.AddListener(() => exp.jumpReward(expBar.FreeChange));
         exp.免费换次数按钮 = free.gameObject.GetChild(0).GetComponent<Text>();
-        panel.AddComponent<LevelUpKeys>();
+        var keys = panel.AddComponent<LevelUpKeys>();
+        keys.hint = Label(panel, "Hint", LevelUpKeys.ChoosingHint, Center, new Vector2(0, 250), new Vector2(900, 26), 18, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.7f));
+        // 关闭 shows only once a card is taken, and then it is the one thing to press: the ring
+        // rides on it, so it follows the button's spacing and the panel's pop
+        var ring = Element(close.gameObject, "Focus", Center, Vector2.Zero, Vector2.Zero).AddComponent<Image>();
+        ring.rectTransform().Set(Vector2.Zero, Vector2.One, Center, Vector2.Zero, new Vector2(10, 10));
+        ring.color = Color.clear;
+        ring.outlineColor = HudStyle.Accent;
+        ring.cornerRadius = 12;
+        ring.raycastTarget = false;
         var look = panel.AddComponent<LevelUpLook>();
         look.cards = cards;
         look.buttons = buttons;

@@ -1,9 +1,11 @@
 using Tessik.Engine.Inputs;
+using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
 using Tessik.Game.Control;
 using Tessik.Game.FrontEnd;
+using Tessik.Game.Progression;
 
 namespace Tessik.Game.Tests;
 
@@ -131,5 +133,55 @@ public class PanelKeysTests
         Assert.False(w.game.批量确认框.activeInHierarchy);
         Assert.Equal(0, w.hero.LevelCount);
         Assert.True(w.hero.weaponArray[0].attack > attack);
+    }
+    [Theory]
+    [InlineData(Key.D2, Key.Enter, Key.Enter)]
+    [InlineData(Key.GamepadRight, Key.GamepadA, Key.GamepadA)]
+    [InlineData(Key.D1, Key.Enter, Key.GamepadA)]
+    public void After_a_card_is_taken_the_ring_stands_on_close_and_the_next_press_closes(Key pick, Key confirm, Key close)
+    {
+        using var w = new GameWorld();
+        w.QuietSpawner();
+        var exp = w.game.expGameObject;
+        exp.jumpReward("");
+        w.host.Step();
+        var panel = w.game.updatePanel;
+        var closeButton = exp.PanelButton(expBar.Close);
+        var ring = closeButton.gameObject.FindChild("Focus")!;
+        var hint = panel.FindChild("Hint")!.GetComponent<Text>()!;
+        Assert.False(ring.activeInHierarchy); // nothing to close yet
+        Assert.Equal(LevelUpKeys.ChoosingHint, hint.text);
+
+        w.Press(pick);
+        w.Press(confirm);
+        Assert.False(exp.choosing);
+        Assert.True(closeButton.gameObject.activeSelf);
+        Assert.True(panel.activeSelf);
+        Assert.True(ring.activeInHierarchy);
+        Assert.Equal(LevelUpKeys.AppliedHint, hint.text);
+        w.host.Step(); // laid out
+        RectF r = ring.GetComponent<RectTransform>()!.rect, b = closeButton.GetComponent<RectTransform>()!.rect;
+        Assert.True(r.x < b.x && r.y < b.y && r.xMax > b.xMax && r.yMax > b.yMax, $"ring {r} around 关闭 {b}");
+
+        w.Press(close);
+        Assert.False(panel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void A_card_taken_by_mouse_also_puts_the_ring_on_close()
+    {
+        using var w = new GameWorld();
+        w.QuietSpawner();
+        var exp = w.game.expGameObject;
+        exp.jumpReward("");
+        w.host.Step();
+        exp.Card(0).GetComponent<Button>()!.Click();
+        exp.PanelButton(expBar.Confirm).Click();
+        w.host.Step();
+        Assert.True(exp.PanelButton(expBar.Close).gameObject.FindChild("Focus")!.activeInHierarchy);
+        Assert.Equal(LevelUpKeys.AppliedHint, w.game.updatePanel.FindChild("Hint")!.GetComponent<Text>()!.text);
+        w.Press(Key.Enter);
+        Assert.False(w.game.updatePanel.activeSelf);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessik.Engine.Hosting;
 using Tessik.Engine.Inputs;
+using Tessik.Engine.Rendering;
 using Tessik.Engine.SceneGraph;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
@@ -85,6 +86,8 @@ public class RecordsScreenTests
         Assert.True(s.panel.activeSelf);
         Assert.Equal(["0", "0秒", "0", "0", "0秒", "0", "0"], Values(s));
         Assert.True(s.bars.none.gameObject.activeSelf);
+        // no weapon has a record yet, so no column stands under a heading
+        Assert.DoesNotContain(Texts(s.panel), t => t.text is "击杀" or "伤害" && t.gameObject.activeInHierarchy);
         w.host.Step(); // laid out
         ClickAt(w.host, s.back.gameObject);
         Assert.False(s.panel.activeSelf);
@@ -121,5 +124,39 @@ public class RecordsScreenTests
         Press(w.host, Key.Escape);
         Assert.False(settings.settingPanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
+    }
+    private static IEnumerable<Text> Texts(SceneObject o)
+    {
+        if (o.GetComponent<Text>() is { } t) yield return t;
+        for (int i = 0; i < o.childCount; i++)
+            foreach (var c in Texts(o.GetChild(i))) yield return c;
+    }
+
+    [Fact]
+    public void The_kills_and_damage_columns_have_headings_over_them()
+    {
+        using var w = new FrontEndWorld(x =>
+        {
+            x.prefs.SetInt(login.AdultKey, 1);
+            File.WriteAllText(GameServices.Data.Path + "/" + RecordStore.FileName, Saved);
+        });
+        w.host.Step();
+        w.agreement.aggre();
+        Press(w.host, Key.Down);
+        Press(w.host, Key.Enter);
+        var s = Screen;
+        Assert.True(s.panel.activeSelf);
+        w.host.Step(); // laid out
+
+        foreach (var (heading, column) in new[] { ("击杀", s.bars.kills![0]), ("伤害", s.bars.amounts[0]) })
+        {
+            var label = Assert.Single(Texts(s.panel), t => t.text == heading && t.gameObject.activeInHierarchy);
+            RectF h = label.rectTransform().rect, c = column.rectTransform().rect;
+            // over its own column, clear of the first row, and readable
+            Assert.Equal((c.x, c.width), (h.x, h.width));
+            Assert.True(h.yMax <= c.y, $"{heading} ends at {h.yMax}, the first row starts at {c.y}");
+            Assert.Equal(column.alignment, label.alignment);
+            Assert.True(label.fontSize >= 11 && label.fontSize <= h.height);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessik.Engine.Core;
 using Tessik.Engine.Inputs;
 using Tessik.Engine.Timing;
 using Tessik.Engine.Ui;
@@ -139,6 +140,8 @@ public class TuningPanelTests
         w.host.Step();
         Assert.True(p.shown);
         Assert.Same(p.烟花, p.gun);
+        w.host.input.Press(Key.Tab); // from 弹幕 to 间隔
+        w.host.Step();
         w.host.input.Press(Key.X);
         w.host.Step();
         Assert.Equal(1f + customerScroll.IntervalStep, p.gun!.interval, 4);
@@ -150,6 +153,28 @@ public class TuningPanelTests
         w.host.input.Press(Key.T);
         w.host.Step();
         Assert.False(p.shown || p.trigger);
+    }
+
+    [Theory]
+    [InlineData("烟花", "弹幕")]
+    [InlineData("风火轮", "弹幕")]
+    [InlineData("手枪", "间隔")]
+    [InlineData("泥潭", "间隔")]
+    public void T_opens_the_panel_with_its_top_shown_slider_marked(string weapon, string marked)
+    {
+        using var w = WithWeapons(h => { foreach (var x in h.weaponArray!) x.isEquip = x.name == weapon; });
+        var p = Panel(w);
+        w.Press(Key.T);
+        Assert.True(p.shown);
+        Assert.Equal(weapon, p.i!.name);
+        var captions = new[] { p.弹幕, p.间隔, p.圆周 }
+            .Where(s => s.gameObject.activeInHierarchy)
+            .Select(s => s.gameObject.parent!.FindChild("Caption")!.GetComponent<Text>()!)
+            .ToArray();
+        // the top row shown is the one marked, and the only one
+        Assert.Equal(marked, captions[0].text);
+        Assert.NotEqual(Color.white, captions[0].color);
+        Assert.All(captions.Skip(1), c => Assert.Equal(Color.white, c.color));
     }
 
     [Theory]
