@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Tessik.Desktop.Replays;
 using Tessik.Engine.Inputs;
+using Tessik.Engine.Ui;
 using Xunit.Abstractions;
 
 namespace Tessik.Desktop.Tests;
@@ -99,6 +100,7 @@ public sealed class ReplayDiskRoomTests(ITestOutputHelper output) : IDisposable
             recorder.FrameDone();
         }
         Assert.Contains("No space left", recorder.stopped, StringComparison.Ordinal);
+        Assert.Contains("回放无法继续录制：磁盘空间不足", ToastMessage.visible);
         recorder.Finish();
 
         var bytes = File.ReadAllBytes(file);

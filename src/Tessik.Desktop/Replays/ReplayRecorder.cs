@@ -4,6 +4,7 @@ using Tessik.Engine.Inputs;
 using Tessik.Engine.Ui;
 using Tessik.Game.Replays;
 using Tessik.Game.Services;
+using Tessik.Game.Storage;
 
 namespace Tessik.Desktop.Replays;
 
@@ -275,14 +276,15 @@ public sealed class ReplayRecorder : IFrameFeed
             try { File.Delete(copy.temp); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             Console.Error.WriteLine($"tessik: the replay could not be kept as {copy.target}: {e.Message}");
-            ToastMessage.Show("回放无法保存：" + e.Message, 5f);
+            ToastMessage.Show("回放无法保存：" + FileErrorText.Of(e), 5f);
         }
     }
 
     private void Fail(Exception e)
     {
         Console.Error.WriteLine($"tessik: the replay stopped recording ({path}): {e.Message}");
-        ToastMessage.Show("回放无法继续录制：" + e.Message, 4f);
+        // the player reads why in Chinese; standard error has the system's words
+        ToastMessage.Show("回放无法继续录制：" + FileErrorText.Of(e), 4f);
         stopped = e.Message;
         if (writer == null) return;
         framesKept = writer.framesWritten;
